@@ -1,0 +1,117 @@
+namespace Engine;
+
+/// <summary>
+/// A behaviour attached to a game object. The world calls, in this order: Awake (at creation),
+/// OnEnable, Start (before the first Update), FixedUpdate, Update, LateUpdate, OnDisable, OnDestroy.
+/// </summary>
+public abstract class Component : EngineObject
+{
+    public GameObject gameObject { get; internal set; } = null!;
+    public Transform transform => gameObject.transform;
+    public string tag { get => gameObject.tag; set => gameObject.tag = value; }
+
+    internal bool enabledInternal = true;
+    internal bool awoken;
+    internal bool started;
+    internal bool enableCalled;
+    internal long order;
+
+    public bool enabled
+    {
+        get => enabledInternal;
+        set
+        {
+            if (enabledInternal == value || destroyed) return;
+            enabledInternal = value;
+            if (!awoken || !gameObject.activeInHierarchy) return;
+            if (value) { enableCalled = true; World.Current.SafeCall(this, OnEnable); }
+            else { enableCalled = false; World.Current.SafeCall(this, OnDisable); World.Current.StopRoutinesOf(this, onlyOnDisable: true); }
+        }
+    }
+
+    public bool isActiveAndEnabled => !destroyed && enabledInternal && gameObject.activeInHierarchy;
+
+    public virtual void Awake() { }
+    public virtual void OnEnable() { }
+    public virtual void Start() { }
+    public virtual void Update() { }
+    public virtual void LateUpdate() { }
+    public virtual void FixedUpdate() { }
+    public virtual void OnDisable() { }
+    public virtual void OnDestroy() { }
+
+    // Contact callbacks, dispatched by the physics layer to every component of both objects.
+    public virtual void OnTriggerEnter(Collider other) { }
+    public virtual void OnTriggerStay(Collider other) { }
+    public virtual void OnTriggerExit(Collider other) { }
+    public virtual void OnCollisionEnter(Collision collision) { }
+    public virtual void OnCollisionStay(Collision collision) { }
+    public virtual void OnCollisionExit(Collision collision) { }
+    public virtual void OnTriggerEnter2D(Collider2D other) { }
+    public virtual void OnTriggerStay2D(Collider2D other) { }
+    public virtual void OnTriggerExit2D(Collider2D other) { }
+
+    public T? GetComponent<T>() where T : class => gameObject.GetComponent<T>();
+    public T[] GetComponents<T>() where T : class => gameObject.GetComponents<T>();
+    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class => gameObject.GetComponentInChildren<T>(includeInactive);
+    public T[] GetComponentsInChildren<T>(bool includeInactive = false) where T : class => gameObject.GetComponentsInChildren<T>(includeInactive);
+    public T? GetComponentInParent<T>() where T : class => gameObject.GetComponentInParent<T>();
+    public bool CompareTag(string t) => gameObject.tag == t;
+
+    // Routines
+    public Routine StartCoroutine(System.Collections.IEnumerator routine) => World.Current.StartRoutine(this, routine);
+    public void StopCoroutine(Routine? r) { if (r is not null) r.Stop(); }
+    public void StopAllCoroutines() => World.Current.StopRoutinesOf(this, onlyOnDisable: false);
+
+    // Delayed calls
+    public DelayedCall Invoke(Action action, float delay) => World.Current.AddDelayed(this, action, delay, -1f, GetActionName(action));
+    public DelayedCall InvokeRepeating(Action action, float delay, float rate) => World.Current.AddDelayed(this, action, delay, rate, GetActionName(action));
+
+    /// <summary>Calls a parameterless method of this component by name after a delay.</summary>
+    public DelayedCall? Invoke(string methodName, float delay)
+    {
+        var m = GetType().GetMethod(methodName, System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.NonPublic, Type.EmptyTypes);
+        if (m is null) { EngineLog.Warn($"Invoke: {GetType().Name} has no method {methodName}"); return null; }
+        return World.Current.AddDelayed(this, () => m.Invoke(this, null), delay, -1f, methodName);
+    }
+
+    public void CancelInvoke() => World.Current.CancelDelayed(this, null);
+    public void CancelInvoke(string methodName) => World.Current.CancelDelayed(this, methodName);
+    public bool IsInvoking(string methodName) => World.Current.IsInvoking(this, methodName);
+
+    static string GetActionName(Action a) => a.Method.Name;
+
+    internal void DestroyComponentNow()
+    {
+        if (destroyed) return;
+        if (this is Transform) { gameObject.DestroyNow(); return; }
+        if (awoken && enableCalled && gameObject.activeInHierarchy) World.Current.SafeCall(this, OnDisable);
+        if (awoken) World.Current.SafeCall(this, OnDestroy);
+        destroyed = true;
+        gameObject.components.Remove(this);
+        World.Current.OnComponentRemoved(this);
+    }
+}
+
+/// <summary>Base for colliders; the physics layer supplies the shapes.</summary>
+public abstract partial class Collider : Component
+{
+    public bool isTrigger;
+}
+
+/// <summary>Base for flat colliders that only report trigger contacts.</summary>
+public abstract partial class Collider2D : Component
+{
+    public bool isTrigger = true;
+}
+
+/// <summary>A solid contact between two colliders.</summary>
+public partial class Collision
+{
+    public Collider collider = null!;
+    public GameObject gameObject => collider.gameObject;
+    public Transform transform => collider.transform;
+    public System.Numerics.Vector3 relativeVelocity;
+    public System.Numerics.Vector3 point;
+    public System.Numerics.Vector3 normal;
+}

@@ -1,0 +1,247 @@
+using System.Numerics;
+
+namespace Engine;
+
+public class Transform : Component
+{
+    internal Transform? parentInternal;
+    internal readonly List<Transform> children = new();
+    Vector3 _localPosition;
+    Quaternion _localRotation = Quaternion.Identity;
+    Vector3 _localScale = Vector3.One;
+    int _version;
+
+    public Transform? parent
+    {
+        get => parentInternal;
+        set => SetParent(value, true);
+    }
+
+    public Transform Root { get { var t = this; while (t.parentInternal is not null) t = t.parentInternal; return t; } }
+    public Transform root => Root;
+    public int childCount => children.Count;
+    public Transform GetChild(int i) => children[i];
+    public IReadOnlyList<Transform> Children => children;
+
+    public void SetParent(Transform? newParent, bool worldPositionStays = true)
+    {
+        if (newParent == this) return;
+        for (var p = newParent; p is not null; p = p.parentInternal) if (p == this) return;
+        Vector3 wp = position; Quaternion wr = rotation; Vector3 ws = lossyScale;
+        bool wasActive = gameObject.activeInHierarchy;
+        parentInternal?.children.Remove(this);
+        parentInternal = newParent;
+        newParent?.children.Add(this);
+        if (newParent is not null && newParent.gameObject.keepAcrossLoads) gameObject.keepAcrossLoads = false;
+        if (worldPositionStays)
+        {
+            position = wp; rotation = wr;
+            var ps = newParent?.lossyScale ?? Vector3.One;
+            _localScale = new Vector3(Div(ws.X, ps.X), Div(ws.Y, ps.Y), Div(ws.Z, ps.Z));
+        }
+        Touch();
+        OnParentChanged();
+        bool nowActive = gameObject.activeInHierarchy;
+        if (wasActive != nowActive) World.Current.PropagateActive(gameObject, nowActive);
+    }
+
+    static float Div(float a, float b) => b == 0 ? a : a / b;
+
+    protected virtual void OnParentChanged() { }
+
+    public void SetSiblingIndex(int index)
+    {
+        if (parentInternal is null) return;
+        var list = parentInternal.children;
+        list.Remove(this);
+        list.Insert(Math.Clamp(index, 0, list.Count), this);
+    }
+
+    public int GetSiblingIndex() => parentInternal?.children.IndexOf(this) ?? 0;
+    public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
+    public void SetAsFirstSibling() => SetSiblingIndex(0);
+
+    /// <summary>Finds a descendant by a relative path "A/B".</summary>
+    public Transform? Find(string path)
+    {
+        Transform? cur = this;
+        foreach (var part in path.Split('/', StringSplitOptions.RemoveEmptyEntries))
+        {
+            Transform? next = null;
+            foreach (var c in cur!.children) if (!c.gameObject.destroyed && c.gameObject.name == part) { next = c; break; }
+            if (next is null) return null;
+            cur = next;
+        }
+        return cur;
+    }
+
+    public Transform? FindDeep(string childName)
+    {
+        foreach (var c in children)
+        {
+            if (c.gameObject.destroyed) continue;
+            if (c.gameObject.name == childName) return c;
+            var r = c.FindDeep(childName);
+            if (r is not null) return r;
+        }
+        return null;
+    }
+
+    public void DetachChildren() { foreach (var c in children.ToArray()) c.SetParent(null); }
+
+    internal void Touch() { _version++; }
+
+    public Vector3 localPosition { get => _localPosition; set { _localPosition = value; Touch(); } }
+    public Quaternion localRotation { get => _localRotation; set { _localRotation = Quaternion.Normalize(value); Touch(); } }
+    public Vector3 localScale { get => _localScale; set { _localScale = value; Touch(); } }
+
+    public Vector3 localEulerAngles
+    {
+        get => EulerMath.ToEuler(_localRotation);
+        set => localRotation = EulerMath.FromEuler(value);
+    }
+
+    public Vector3 eulerAngles
+    {
+        get => EulerMath.ToEuler(rotation);
+        set => rotation = EulerMath.FromEuler(value);
+    }
+
+    public Matrix4x4 localToWorldMatrix
+    {
+        get
+        {
+            var m = Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) * Matrix4x4.CreateTranslation(_localPosition);
+            return parentInternal is null ? m : m * parentInternal.localToWorldMatrix;
+        }
+    }
+
+    public Matrix4x4 worldToLocalMatrix => Matrix4x4.Invert(localToWorldMatrix, out var inv) ? inv : Matrix4x4.Identity;
+
+    public Vector3 position
+    {
+        get => parentInternal is null ? _localPosition : Vector3.Transform(_localPosition, parentInternal.localToWorldMatrix);
+        set
+        {
+            if (parentInternal is null) { localPosition = value; return; }
+            localPosition = Vector3.Transform(value, parentInternal.worldToLocalMatrix);
+        }
+    }
+
+    public Quaternion rotation
+    {
+        get => parentInternal is null ? _localRotation : parentInternal.rotation * _localRotation;
+        set
+        {
+            if (parentInternal is null) { localRotation = value; return; }
+            localRotation = Quaternion.Inverse(parentInternal.rotation) * value;
+        }
+    }
+
+    public Vector3 lossyScale
+    {
+        get
+        {
+            var s = _localScale;
+            for (var p = parentInternal; p is not null; p = p.parentInternal) s *= p._localScale;
+            return s;
+        }
+    }
+
+    public Vector3 forward => Vector3.Transform(Vector3.UnitZ, rotation);
+    public Vector3 right => Vector3.Transform(Vector3.UnitX, rotation);
+    public Vector3 up => Vector3.Transform(Vector3.UnitY, rotation);
+
+    public Vector3 TransformPoint(Vector3 p) => Vector3.Transform(p, localToWorldMatrix);
+    public Vector3 InverseTransformPoint(Vector3 p) => Vector3.Transform(p, worldToLocalMatrix);
+    public Vector3 TransformDirection(Vector3 d) => Vector3.Transform(d, rotation);
+    public Vector3 InverseTransformDirection(Vector3 d) => Vector3.Transform(d, Quaternion.Inverse(rotation));
+
+    public void Translate(Vector3 delta, bool world = false) => position += world ? delta : TransformDirection(delta);
+    public void Rotate(Vector3 eulerDelta, bool world = false)
+    {
+        var q = EulerMath.FromEuler(eulerDelta);
+        if (world) rotation = q * rotation; else localRotation = _localRotation * q;
+    }
+
+    public void LookAt(Vector3 target) => LookAt(target, Vector3.UnitY);
+
+    public void LookAt(Vector3 target, Vector3 worldUp)
+    {
+        var dir = target - position;
+        if (dir.LengthSquared() < 1e-12f) return;
+        rotation = EulerMath.LookRotation(Vector3.Normalize(dir), worldUp);
+    }
+
+    public bool IsChildOf(Transform other)
+    {
+        for (var t = this; t is not null; t = t.parentInternal) if (t == other) return true;
+        return false;
+    }
+}
+
+/// <summary>A rectangle in a canvas. The interface layer computes its layout.</summary>
+public partial class RectTransform : Transform
+{
+    public Vector2 anchorMin = new(0.5f, 0.5f);
+    public Vector2 anchorMax = new(0.5f, 0.5f);
+    public Vector2 pivot = new(0.5f, 0.5f);
+    public Vector2 anchoredPosition;
+    public Vector2 sizeDelta = new(100, 100);
+}
+
+public static class EulerMath
+{
+    const float Deg = 180f / MathF.PI;
+    const float Rad = MathF.PI / 180f;
+
+    /// <summary>Degrees; applied Z, then X, then Y.</summary>
+    public static Quaternion FromEuler(Vector3 e) => Quaternion.CreateFromYawPitchRoll(e.Y * Rad, e.X * Rad, e.Z * Rad);
+
+    public static Quaternion FromEuler(float x, float y, float z) => FromEuler(new Vector3(x, y, z));
+
+    /// <summary>Euler angles in degrees, each in [0, 360).</summary>
+    public static Vector3 ToEuler(Quaternion q)
+    {
+        // Inverse of yaw(Y) * pitch(X) * roll(Z).
+        float sinp = 2f * (q.W * q.X - q.Y * q.Z);
+        float x, y, z;
+        if (MathF.Abs(sinp) >= 0.99999f)
+        {
+            x = MathF.CopySign(MathF.PI / 2, sinp);
+            y = 2f * MathF.Atan2(q.Y, q.W);
+            z = 0;
+        }
+        else
+        {
+            x = MathF.Asin(sinp);
+            y = MathF.Atan2(2f * (q.W * q.Y + q.X * q.Z), 1f - 2f * (q.X * q.X + q.Y * q.Y));
+            z = MathF.Atan2(2f * (q.W * q.Z + q.X * q.Y), 1f - 2f * (q.X * q.X + q.Z * q.Z));
+        }
+        return new Vector3(Wrap(x * Deg), Wrap(y * Deg), Wrap(z * Deg));
+    }
+
+    static float Wrap(float a)
+    {
+        a %= 360f;
+        if (a < 0) a += 360f;
+        if (a >= 359.9995f) a = 0;
+        return a;
+    }
+
+    /// <summary>Rotation whose forward (+Z) looks along dir.</summary>
+    public static Quaternion LookRotation(Vector3 forward, Vector3 up)
+    {
+        forward = Vector3.Normalize(forward);
+        var right = Vector3.Cross(up, forward);
+        if (right.LengthSquared() < 1e-8f) right = Vector3.Cross(Vector3.UnitX, forward);
+        right = Vector3.Normalize(right);
+        var newUp = Vector3.Cross(forward, right);
+        var m = new Matrix4x4(
+            right.X, right.Y, right.Z, 0,
+            newUp.X, newUp.Y, newUp.Z, 0,
+            forward.X, forward.Y, forward.Z, 0,
+            0, 0, 0, 1);
+        return Quaternion.Normalize(Quaternion.CreateFromRotationMatrix(m));
+    }
+}

@@ -1,0 +1,457 @@
+using System.Collections;
+
+namespace Engine;
+
+/// <summary>A system that the frame loop drives (tweens, physics, particles...).</summary>
+public interface IEngineSystem
+{
+    /// <summary>Lower runs first within a phase.</summary>
+    int Order => 0;
+    void FixedStep(float dt) { }
+    void Update() { }
+    void LateUpdate() { }
+    /// <summary>Called when the world is reset or a scene is unloaded.</summary>
+    void OnSceneUnloaded() { }
+    void Reset() { }
+}
+
+/// <summary>
+/// Everything that lives in the running game: objects, components, routines, delayed calls,
+/// the scene loader and the frame loop. There is one current world per process.
+/// </summary>
+public sealed class World
+{
+    static World? _current;
+    public static World Current => _current ??= new World();
+
+    /// <summary>Drops every object and system state and starts an empty world.</summary>
+    public static World Reset()
+    {
+        if (_current is not null) foreach (var s in _current.systems.ToArray()) s.Reset();
+        var systems = _current?.systems ?? new List<IEngineSystem>();
+        _current = new World();
+        _current.systems.AddRange(systems);
+        Time.Reset();
+        return _current;
+    }
+
+    readonly List<GameObject> objects = new();
+    readonly List<Component> components = new();
+    readonly List<Component> startQueue = new();
+    readonly List<RoutineState> routines = new();
+    readonly List<DelayedCall> delayed = new();
+    readonly List<(EngineObject obj, float at)> destroyQueue = new();
+    internal readonly List<IEngineSystem> systems = new();
+    long nextOrder;
+    int buildDepth;
+    readonly List<Component> pendingAwake = new();
+    bool componentsDirty;
+    Component[] componentSnapshot = Array.Empty<Component>();
+
+    public int ObjectCount => objects.Count;
+    public IReadOnlyList<GameObject> Objects => objects;
+
+    public static void AddSystem(IEngineSystem s)
+    {
+        var w = Current;
+        if (w.systems.Contains(s)) return;
+        w.systems.Add(s);
+        w.systems.Sort((a, b) => a.Order.CompareTo(b.Order));
+    }
+
+    public static T? GetSystem<T>() where T : class, IEngineSystem => Current.systems.OfType<T>().FirstOrDefault();
+
+    // ---------------- registration ----------------
+    internal void Register(GameObject go)
+    {
+        go.sceneHandle = Scenes.ActiveHandle;
+        objects.Add(go);
+    }
+
+    internal void Unregister(GameObject go) => objects.Remove(go);
+
+    /// <summary>While building a template, Awake waits until the whole tree is built.</summary>
+    public void BeginBuild() => buildDepth++;
+
+    public void EndBuild()
+    {
+        if (--buildDepth > 0) return;
+        var list = pendingAwake.ToArray();
+        pendingAwake.Clear();
+        foreach (var c in list) AwakeAndEnable(c);
+    }
+
+    internal void OnComponentAdded(Component c)
+    {
+        c.order = nextOrder++;
+        components.Add(c);
+        componentsDirty = true;
+        if (c is Transform) { c.awoken = true; return; }
+        if (buildDepth > 0) { pendingAwake.Add(c); return; }
+        AwakeAndEnable(c);
+    }
+
+    void AwakeAndEnable(Component c)
+    {
+        if (c.destroyed || c.awoken) return;
+        if (!c.gameObject.activeInHierarchy) return; // awakes when first activated
+        c.awoken = true;
+        SafeCall(c, c.Awake);
+        if (c.destroyed || !c.enabledInternal || !c.gameObject.activeInHierarchy) return;
+        c.enableCalled = true;
+        SafeCall(c, c.OnEnable);
+        if (!c.started) startQueue.Add(c);
+    }
+
+    internal void OnComponentRemoved(Component c)
+    {
+        components.Remove(c);
+        componentsDirty = true;
+        startQueue.Remove(c);
+        pendingAwake.Remove(c);
+        foreach (var r in routines) if (r.owner == c) r.stopped = true;
+        foreach (var d in delayed) if (d.owner == c) d.Cancel();
+    }
+
+    internal void PropagateActive(GameObject root, bool nowActive)
+    {
+        var stack = new Stack<GameObject>();
+        stack.Push(root);
+        var order = new List<GameObject>();
+        while (stack.Count > 0)
+        {
+            var g = stack.Pop();
+            if (g.destroyed) continue;
+            if (g != root && !g.activeSelf) continue;
+            order.Add(g);
+            for (int i = g.transform.children.Count - 1; i >= 0; i--) stack.Push(g.transform.children[i].gameObject);
+        }
+        foreach (var g in order)
+        {
+            foreach (var c in g.components.ToArray())
+            {
+                if (c is Transform || c.destroyed) continue;
+                if (nowActive)
+                {
+                    if (!c.awoken) { if (buildDepth > 0) { if (!pendingAwake.Contains(c)) pendingAwake.Add(c); } else AwakeAndEnable(c); continue; }
+                    if (c.enabledInternal && !c.enableCalled)
+                    {
+                        c.enableCalled = true;
+                        SafeCall(c, c.OnEnable);
+                        if (!c.started && !startQueue.Contains(c)) startQueue.Add(c);
+                    }
+                }
+                else if (c.awoken && c.enableCalled)
+                {
+                    c.enableCalled = false;
+                    SafeCall(c, c.OnDisable);
+                    StopRoutinesOf(c, onlyOnDisable: true);
+                }
+            }
+        }
+    }
+
+    /// <summary>Runs a callback; an exception ends that callback only, as the engine logs and goes on.</summary>
+    internal void SafeCall(Component c, Action a)
+    {
+        try { a(); }
+        catch (Exception e) { EngineLog.Exception($"{c.GetType().Name} on {c.gameObject?.name}", e); }
+    }
+
+    static void SafeRun(string what, Action a)
+    {
+        try { a(); }
+        catch (Exception e) { EngineLog.Exception(what, e); }
+    }
+
+    // ---------------- queries ----------------
+    public GameObject? Find(string nameOrPath)
+    {
+        if (nameOrPath.Contains('/'))
+        {
+            var trimmed = nameOrPath.TrimStart('/');
+            var first = trimmed.Split('/')[0];
+            foreach (var go in objects)
+            {
+                if (go.transform.parent is not null || go.name != first || !go.activeInHierarchy) continue;
+                var rest = trimmed.Length > first.Length ? trimmed[(first.Length + 1)..] : "";
+                var t = rest.Length == 0 ? go.transform : go.transform.Find(rest);
+                if (t is not null && t.gameObject.activeInHierarchy) return t.gameObject;
+            }
+            return null;
+        }
+        foreach (var go in objects) if (go.name == nameOrPath && go.activeInHierarchy) return go;
+        return null;
+    }
+
+    public IEnumerable<GameObject> FindWithTag(string tag)
+    {
+        foreach (var go in objects.ToArray()) if (!go.destroyed && go.tag == tag && go.activeInHierarchy) yield return go;
+    }
+
+    public IEnumerable<T> FindObjectsOfType<T>() where T : class
+    {
+        foreach (var c in components.ToArray())
+            if (!c.destroyed && c is T t && c.gameObject.activeInHierarchy) yield return t;
+    }
+
+    public IEnumerable<GameObject> Roots() => objects.Where(o => o.transform.parent is null && !o.destroyed);
+
+    // ---------------- routines ----------------
+    internal Routine StartRoutine(Component owner, IEnumerator body)
+    {
+        var st = new RoutineState(owner, body);
+        var handle = new Routine(st);
+        if (!owner.isActiveAndEnabled && owner.awoken) { EngineLog.Warn($"Routine started on inactive {owner.GetType().Name}"); st.stopped = true; return handle; }
+        routines.Add(st);
+        // A routine runs to its first yield at once.
+        st.Step(this, Time.deltaTime, Time.unscaledDeltaTime, immediate: true);
+        return handle;
+    }
+
+    internal void StopRoutinesOf(Component c, bool onlyOnDisable)
+    {
+        foreach (var r in routines) if (r.owner == c) r.stopped = true;
+    }
+
+    void StepRoutines(bool endOfFrame)
+    {
+        var snapshot = routines.ToArray();
+        foreach (var r in snapshot)
+        {
+            if (r.stopped || r.waitsEndOfFrame != endOfFrame) continue;
+            if (r.startedFrame == Time.frameCount && !endOfFrame) continue;
+            r.Step(this, Time.deltaTime, Time.unscaledDeltaTime, immediate: false);
+        }
+        routines.RemoveAll(r => r.stopped);
+    }
+
+    void StepFixedRoutines()
+    {
+        foreach (var r in routines.ToArray())
+            if (!r.stopped && r.waitsFixed) r.Step(this, 0, 0, immediate: false, fixedTick: true);
+    }
+
+    // ---------------- delayed calls ----------------
+    internal DelayedCall AddDelayed(Component owner, Action a, float delay, float rate, string name)
+    {
+        var d = new DelayedCall(owner, a, Time.time + Math.Max(0, delay), rate, name);
+        delayed.Add(d);
+        return d;
+    }
+
+    internal void CancelDelayed(Component owner, string? name)
+    {
+        foreach (var d in delayed) if (d.owner == owner && (name is null || d.name == name)) d.Cancel();
+    }
+
+    internal bool IsInvoking(Component owner, string name) => delayed.Any(d => d.owner == owner && d.name == name && !d.cancelled);
+
+    void RunDelayed()
+    {
+        var due = delayed.Where(d => !d.cancelled && d.at <= Time.time + 1e-6f).OrderBy(d => d.at).ToArray();
+        foreach (var d in due)
+        {
+            if (d.cancelled) continue;
+            if (!EngineObject.IsAlive(d.owner) || !d.owner.gameObject.activeInHierarchy && d.rate < 0) { d.Cancel(); continue; }
+            if (d.rate > 0) d.at += d.rate; else d.Cancel();
+            SafeCall(d.owner, d.action);
+        }
+        delayed.RemoveAll(d => d.cancelled);
+    }
+
+    internal void ScheduleDestroy(EngineObject o, float delay) => destroyQueue.Add((o, Time.time + delay));
+
+    void RunDestroyQueue()
+    {
+        if (destroyQueue.Count == 0) return;
+        var due = destroyQueue.Where(e => e.at <= Time.time + 1e-6f).ToArray();
+        destroyQueue.RemoveAll(e => e.at <= Time.time + 1e-6f);
+        foreach (var (o, _) in due) EngineObject.Destroy(o);
+    }
+
+    // ---------------- the frame ----------------
+    float fixedAccumulator;
+
+    Component[] Snapshot()
+    {
+        if (componentsDirty)
+        {
+            componentSnapshot = components.ToArray();
+            componentsDirty = false;
+        }
+        return componentSnapshot;
+    }
+
+    void RunStarts()
+    {
+        while (startQueue.Count > 0)
+        {
+            var batch = startQueue.ToArray();
+            startQueue.Clear();
+            foreach (var c in batch)
+            {
+                if (c.destroyed || c.started || !c.isActiveAndEnabled) { if (!c.destroyed && !c.started && c.awoken) { /* starts when enabled */ } continue; }
+                c.started = true;
+                SafeCall(c, c.Start);
+            }
+        }
+    }
+
+    /// <summary>Advances one frame by dt seconds of real time.</summary>
+    public void Tick(float realDt)
+    {
+        Time.BeginFrame(realDt);
+        MainThread.Drain();
+        RunStarts();
+
+        // Fixed steps on game time.
+        fixedAccumulator += Time.deltaTime;
+        int steps = 0;
+        while (fixedAccumulator >= Time.fixedDeltaTime - 1e-6f && steps < 8)
+        {
+            fixedAccumulator -= Time.fixedDeltaTime;
+            steps++;
+            Time.inFixedStep = true;
+            foreach (var c in Snapshot())
+                if (!c.destroyed && c.started && c.isActiveAndEnabled) SafeCall(c, c.FixedUpdate);
+            foreach (var s in systems.ToArray()) SafeRun(s.GetType().Name, () => s.FixedStep(Time.fixedDeltaTime));
+            StepFixedRoutines();
+            Time.inFixedStep = false;
+        }
+        if (steps == 8) fixedAccumulator = 0;
+
+        RunStarts();
+        foreach (var c in Snapshot())
+            if (!c.destroyed && c.started && c.isActiveAndEnabled) SafeCall(c, c.Update);
+        RunDelayed();
+        StepRoutines(endOfFrame: false);
+        foreach (var s in systems.ToArray()) SafeRun(s.GetType().Name, s.Update);
+        foreach (var c in Snapshot())
+            if (!c.destroyed && c.started && c.isActiveAndEnabled) SafeCall(c, c.LateUpdate);
+        foreach (var s in systems.ToArray()) SafeRun(s.GetType().Name, s.LateUpdate);
+        RunDestroyQueue();
+    }
+
+    /// <summary>After rendering: end-of-frame routines, then pending scene loads.</summary>
+    public void EndFrame()
+    {
+        StepRoutines(endOfFrame: true);
+        Scenes.ApplyPendingLoad(this);
+    }
+
+    internal void UnloadScene()
+    {
+        foreach (var go in objects.ToArray())
+            if (!go.destroyed && go.transform.parent is null && !go.keepAcrossLoads) go.DestroyNow();
+        destroyQueue.RemoveAll(e => !EngineObject.IsAlive(e.obj));
+        foreach (var s in systems.ToArray()) SafeRun(s.GetType().Name, s.OnSceneUnloaded);
+    }
+}
+
+/// <summary>A handle of a running routine.</summary>
+public sealed class Routine
+{
+    internal readonly RoutineState state;
+    internal Routine(RoutineState s) { state = s; }
+    public bool IsRunning => !state.stopped;
+    public void Stop() => state.stopped = true;
+}
+
+internal sealed class RoutineState
+{
+    public readonly Component owner;
+    readonly Stack<IEnumerator> stack = new();
+    public bool stopped;
+    public bool waitsEndOfFrame;
+    public bool waitsFixed;
+    public int startedFrame;
+    object? waiting;
+    float waitLeft;
+
+    public RoutineState(Component owner, IEnumerator body)
+    {
+        this.owner = owner;
+        stack.Push(body);
+        startedFrame = Time.frameCount;
+    }
+
+    public void Step(World w, float dt, float unscaledDt, bool immediate, bool fixedTick = false)
+    {
+        if (stopped) return;
+        if (!EngineObject.IsAlive(owner)) { stopped = true; return; }
+        if (!immediate)
+        {
+            switch (waiting)
+            {
+                case WaitForSeconds ws:
+                    waitLeft -= dt;
+                    if (waitLeft > 1e-6f) return;
+                    break;
+                case WaitForSecondsRealtime wr:
+                    waitLeft -= unscaledDt;
+                    if (waitLeft > 1e-6f) return;
+                    break;
+                case WaitUntil wu:
+                    if (!wu.predicate()) return;
+                    break;
+                case WaitWhile ww:
+                    if (ww.predicate()) return;
+                    break;
+                case Routine r:
+                    if (r.IsRunning) return;
+                    break;
+                case WaitForFixedUpdate:
+                    if (!fixedTick) return;
+                    break;
+            }
+        }
+        waiting = null; waitsEndOfFrame = false; waitsFixed = false;
+        while (stack.Count > 0)
+        {
+            var top = stack.Peek();
+            bool moved;
+            try { moved = top.MoveNext(); }
+            catch (Exception e) { EngineLog.Exception($"routine of {owner.GetType().Name}", e); stopped = true; return; }
+            if (stopped) return;
+            if (!moved) { stack.Pop(); continue; }
+            var y = top.Current;
+            switch (y)
+            {
+                case null: waiting = null; return;
+                case IEnumerator nested: stack.Push(nested); continue;
+                case WaitForSeconds ws: waiting = ws; waitLeft = ws.seconds; if (waitLeft <= 0) { waiting = null; } return;
+                case WaitForSecondsRealtime wr: waiting = wr; waitLeft = wr.seconds; return;
+                case WaitUntil wu: if (wu.predicate()) continue; waiting = wu; return;
+                case WaitWhile ww: if (!ww.predicate()) continue; waiting = ww; return;
+                case Routine r: if (!r.IsRunning) continue; waiting = r; return;
+                case WaitForEndOfFrame: waiting = y; waitsEndOfFrame = true; return;
+                case WaitForFixedUpdate: waiting = y; waitsFixed = true; return;
+                default: waiting = null; return;
+            }
+        }
+        stopped = true;
+    }
+}
+
+public sealed class WaitForSeconds { public readonly float seconds; public WaitForSeconds(float s) { seconds = s; } }
+public sealed class WaitForSecondsRealtime { public readonly float seconds; public WaitForSecondsRealtime(float s) { seconds = s; } }
+public sealed class WaitUntil { public readonly Func<bool> predicate; public WaitUntil(Func<bool> p) { predicate = p; } }
+public sealed class WaitWhile { public readonly Func<bool> predicate; public WaitWhile(Func<bool> p) { predicate = p; } }
+public sealed class WaitForEndOfFrame { }
+public sealed class WaitForFixedUpdate { }
+
+/// <summary>A call scheduled on game time; cancelled when its owner dies.</summary>
+public sealed class DelayedCall
+{
+    internal readonly Component owner;
+    internal readonly Action action;
+    internal float at;
+    internal readonly float rate;
+    internal readonly string name;
+    internal bool cancelled;
+    internal DelayedCall(Component owner, Action action, float at, float rate, string name)
+    { this.owner = owner; this.action = action; this.at = at; this.rate = rate; this.name = name; }
+    public void Cancel() => cancelled = true;
+    public bool Pending => !cancelled;
+}
