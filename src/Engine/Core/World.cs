@@ -32,8 +32,17 @@ public sealed class World
         _current = new World();
         _current.systems.AddRange(systems);
         Time.Reset();
+        Camera.ResetAll();
+        Input.Reset();
+        MainThread.Clear();
+        Scenes.Clear();
+        Application.targetFrameRate = -1;
+        ResetHooks?.Invoke();
         return _current;
     }
+
+    /// <summary>Process-wide state elsewhere (caches, singletons) clears itself here.</summary>
+    public static event Action? ResetHooks;
 
     readonly List<GameObject> objects = new();
     readonly List<Component> components = new();

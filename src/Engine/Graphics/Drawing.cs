@@ -1,0 +1,24 @@
+using System.Numerics;
+
+namespace Engine;
+
+public enum PrimitiveShape { Box, Sphere, Capsule, Cylinder, Cone, Plane, Quad }
+
+/// <summary>What 3D components draw with; the renderer implements it with the GPU.</summary>
+public interface IWorldPainter
+{
+    Camera Camera { get; }
+    /// <summary>Draws a unit primitive (box and sphere of size 1, cylinder/capsule height 2 radius 0.5, plane 10x10 like a floor) with the lit shader.</summary>
+    void DrawPrimitive(PrimitiveShape shape, Matrix4x4 world, Color color, float gloss = -1f);
+    /// <summary>A camera-facing square of the given world size, textured with the sprite (or a soft round dot when null).</summary>
+    void DrawBillboard(Sprite? sprite, Vector3 position, float size, Color color, float rotationDegrees = 0f);
+    void DrawLine(Vector3 a, Vector3 b, Color color);
+}
+
+/// <summary>A component that draws itself in 3D.</summary>
+public interface IWorldDrawable
+{
+    /// <summary>The layer decides which cameras see it.</summary>
+    int Layer { get; }
+    void DrawWorld(IWorldPainter painter);
+}

@@ -1,0 +1,148 @@
+using System.Diagnostics;
+using System.Text.Json;
+using System.Text.Json.Nodes;
+
+namespace Engine.Hosting;
+
+/// <summary>Draws a frame in the window. The interface and 3D renderer plug in here.</summary>
+public interface IFrameRenderer
+{
+    void Initialize();
+    void RenderFrame();
+    void Shutdown();
+}
+
+/// <summary>Hooks that subsystems of the engine and the game plug into the hosts.</summary>
+public static class HostHooks
+{
+    /// <summary>Makes the renderer once the window is open.</summary>
+    public static Func<IFrameRenderer>? RendererFactory;
+    /// <summary>Runs after the window (and its GL context) is open.</summary>
+    public static event Action? WindowOpened;
+    /// <summary>Runs before the host closes (window and audio).</summary>
+    public static event Action? Closing;
+    /// <summary>Extra sections of the exit dump, by name.</summary>
+    public static readonly Dictionary<string, Func<object?>> DumpProviders = new();
+
+    internal static void RaiseWindowOpened() => WindowOpened?.Invoke();
+    internal static void RaiseClosing() => Closing?.Invoke();
+}
+
+public sealed class FrameStats
+{
+    public readonly List<double> UpdateMs = new();
+    public readonly List<double> RenderMs = new();
+    public int Frames => UpdateMs.Count;
+    public static double Median(List<double> v) { if (v.Count == 0) return 0; var s = v.OrderBy(x => x).ToList(); return s[s.Count / 2]; }
+    public static double Worst(List<double> v) => v.Count == 0 ? 0 : v.Max();
+}
+
+/// <summary>Runs the game: the window loop or the headless loop, with the command-line options.</summary>
+public sealed class GameHost
+{
+    public readonly HostOptions Options;
+    public readonly FrameStats Stats = new();
+    public InputScript? Script { get; private set; }
+    readonly Action configure;
+    public const float HeadlessStep = 1f / 60f;
+    readonly Stopwatch startClock;
+    public double? FirstTickMs { get; private set; }
+    public double? FirstRenderMs { get; private set; }
+
+    public GameHost(HostOptions options, Action configure, Stopwatch? processClock = null)
+    {
+        Options = options;
+        this.configure = configure;
+        startClock = processClock ?? Stopwatch.StartNew();
+    }
+
+    /// <summary>Prepares the data folder, seeds, registers the game and loads the first scene.</summary>
+    public void Boot(bool headless)
+    {
+        Application.isHeadless = headless;
+        Application.ResetQuit();
+        if (Options.DataDir is not null) AppPaths.DataDir = Options.DataDir;
+        _ = AppPaths.DataDir;
+        Settings.Load();
+        if (Options.Seed is int seed) Rng.Seed(seed);
+        if (Options.InputFile is not null) Script = InputScript.Load(Options.InputFile);
+        Screen.SetSize(Options.Width, Options.Height);
+        configure();
+        SceneInfo? first = Options.Scene is null ? (Scenes.Exists(0) ? new SceneInfo(0, "") : null) : Scenes.Resolve(Options.Scene);
+        if (first is null)
+        {
+            if (Options.Scene is not null) throw new OptionsException($"unknown scene '{Options.Scene}' (known: {string.Join(", ", Scenes.All.Select(s => $"{s.buildIndex}={s.name}"))})");
+            throw new InvalidOperationException("no scene is registered");
+        }
+        Scenes.LoadNow(first.Value.buildIndex);
+    }
+
+    /// <summary>One frame: input, update (fixed steps, update, late update, routines), optional render, end of frame.</summary>
+    public void Frame(float dt, Action? render = null)
+    {
+        var sw = Stopwatch.StartNew();
+        Script?.Apply(Time.unscaledTime + dt);
+        Input.BeginFrame();
+        World.Current.Tick(dt);
+        double upd = sw.Elapsed.TotalMilliseconds;
+        FirstTickMs ??= startClock.Elapsed.TotalMilliseconds;
+        sw.Restart();
+        render?.Invoke();
+        double ren = sw.Elapsed.TotalMilliseconds;
+        if (render is not null) FirstRenderMs ??= startClock.Elapsed.TotalMilliseconds;
+        World.Current.EndFrame();
+        Stats.UpdateMs.Add(upd);
+        Stats.RenderMs.Add(ren);
+    }
+
+    /// <summary>Runs headless for the requested frames or seconds at a fixed step. Returns the exit code.</summary>
+    public int RunHeadless()
+    {
+        Boot(headless: true);
+        int frames = Options.Frames ?? (int)Math.Ceiling((Options.Seconds ?? 1) / HeadlessStep - 1e-9);
+        for (int i = 0; i < frames && !Application.QuitRequested; i++) Frame(HeadlessStep);
+        Finish();
+        return 0;
+    }
+
+    public void Finish()
+    {
+        if (Options.DumpFile is not null) WriteDump(Options.DumpFile);
+        HostHooks.RaiseClosing();
+    }
+
+    public JsonObject BuildDump()
+    {
+        var o = new JsonObject
+        {
+            ["activeScene"] = new JsonObject { ["buildIndex"] = Scenes.Active.buildIndex, ["name"] = Scenes.Active.name },
+            ["frames"] = Stats.Frames,
+            ["gameTime"] = Math.Round(Time.time, 4),
+            ["frameStats"] = new JsonObject
+            {
+                ["updateMedianMs"] = Math.Round(FrameStats.Median(Stats.UpdateMs), 4),
+                ["updateWorstMs"] = Math.Round(FrameStats.Worst(Stats.UpdateMs), 4),
+                ["renderMedianMs"] = Math.Round(FrameStats.Median(Stats.RenderMs), 4),
+                ["renderWorstMs"] = Math.Round(FrameStats.Worst(Stats.RenderMs), 4),
+            },
+        };
+        foreach (var (name, provider) in HostHooks.DumpProviders)
+        {
+            try { o[name] = JsonSerializer.SerializeToNode(provider()); }
+            catch (Exception e) { o[name] = $"error: {e.Message}"; }
+        }
+        var objs = new JsonArray();
+        foreach (var (path, text) in Automation.Describe())
+            objs.Add(text is null ? new JsonObject { ["path"] = path } : new JsonObject { ["path"] = path, ["text"] = text });
+        o["objects"] = objs;
+        if (Script is not null) o["scriptFailures"] = new JsonArray(Script.Failures.Select(f => (JsonNode)JsonValue.Create(f)!).ToArray());
+        return o;
+    }
+
+    public void WriteDump(string path)
+    {
+        var full = Path.GetFullPath(path);
+        Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+        File.WriteAllText(full, BuildDump().ToJsonString(new JsonSerializerOptions { WriteIndented = true }));
+    }
+}

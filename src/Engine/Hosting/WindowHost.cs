@@ -1,0 +1,118 @@
+using System.Numerics;
+using Raylib_cs;
+using RColor = Raylib_cs.Color;
+
+namespace Engine.Hosting;
+
+/// <summary>The Raylib window: portrait, resizable, at the target frame rate.</summary>
+public static class WindowHost
+{
+    public static int Run(GameHost host, string title)
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
+        Raylib.InitWindow(host.Options.Width, host.Options.Height, title);
+        if (!Raylib.IsWindowReady()) { Console.Error.WriteLine("cannot open a window (is a display available?)"); return 1; }
+        Raylib.SetExitKey(KeyboardKey.Null);
+        HostHooks.RaiseWindowOpened();
+        var renderer = HostHooks.RendererFactory?.Invoke() ?? new PlaceholderRenderer();
+        renderer.Initialize();
+        int applied = int.MinValue;
+        try
+        {
+            host.Boot(headless: false);
+            int frame = 0;
+            int? stopAt = host.Options.Frames;
+            double? stopSeconds = host.Options.Seconds;
+            bool fixedStep = host.Options.Screenshot is not null; // screenshots are deterministic frames
+            while (!Raylib.WindowShouldClose() && !Application.QuitRequested)
+            {
+                int fps = Application.targetFrameRate <= 0 ? 60 : Application.targetFrameRate;
+                if (fps != applied) { Raylib.SetTargetFPS(fps); applied = fps; }
+                Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+                FeedInput();
+                frame++;
+                bool last = stopAt is int n && frame >= n;
+                float dt = fixedStep ? GameHost.HeadlessStep : Raylib.GetFrameTime();
+                if (frame == 1 && !fixedStep) dt = 1f / fps;
+                host.Frame(dt, () =>
+                {
+                    Raylib.BeginDrawing();
+                    renderer.RenderFrame();
+                    if (last && host.Options.Screenshot is string shot) SaveScreenshot(shot);
+                    Raylib.EndDrawing();
+                });
+                if (last) break;
+                if (stopSeconds is double s && Time.unscaledTime >= s) break;
+            }
+            host.Finish();
+        }
+        finally
+        {
+            renderer.Shutdown();
+            Raylib.CloseWindow();
+        }
+        return 0;
+    }
+
+    static void SaveScreenshot(string path)
+    {
+        var full = Path.GetFullPath(path);
+        Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+        var img = Raylib.LoadImageFromScreen();
+        Raylib.ExportImage(img, full);
+        Raylib.UnloadImage(img);
+    }
+
+    static readonly (KeyboardKey rl, Key k)[] keyMap = BuildKeyMap();
+
+    static (KeyboardKey, Key)[] BuildKeyMap()
+    {
+        var list = new List<(KeyboardKey, Key)>
+        {
+            (KeyboardKey.Space, Key.Space), (KeyboardKey.Enter, Key.Enter), (KeyboardKey.Escape, Key.Escape),
+            (KeyboardKey.Backspace, Key.Backspace), (KeyboardKey.Tab, Key.Tab), (KeyboardKey.Left, Key.Left),
+            (KeyboardKey.Right, Key.Right), (KeyboardKey.Up, Key.Up), (KeyboardKey.Down, Key.Down),
+            (KeyboardKey.Delete, Key.Delete), (KeyboardKey.Home, Key.Home), (KeyboardKey.End, Key.End),
+            (KeyboardKey.LeftShift, Key.LeftShift), (KeyboardKey.RightShift, Key.RightShift),
+            (KeyboardKey.LeftControl, Key.LeftControl), (KeyboardKey.RightControl, Key.RightControl),
+        };
+        for (int i = 0; i < 26; i++) list.Add(((KeyboardKey)((int)KeyboardKey.A + i), (Key)((int)Key.A + i)));
+        for (int i = 0; i < 10; i++) list.Add(((KeyboardKey)((int)KeyboardKey.Zero + i), (Key)((int)Key.Alpha0 + i)));
+        return list.ToArray();
+    }
+
+    static void FeedInput()
+    {
+        var m = Raylib.GetMousePosition();
+        // The interface works with the origin at the bottom-left.
+        Input.FeedPointer(new Vector2(m.X, Raylib.GetScreenHeight() - m.Y), Raylib.IsMouseButtonDown(MouseButton.Left));
+        foreach (var (rl, k) in keyMap) Input.FeedKey(k, Raylib.IsKeyDown(rl));
+        int ch;
+        while ((ch = Raylib.GetCharPressed()) != 0) Input.FeedChar((char)ch);
+        var wheel = Raylib.GetMouseWheelMove();
+        if (wheel != 0) Input.FeedScroll(wheel);
+    }
+}
+
+/// <summary>Used until the real renderer is plugged in: a background and the texts of the scene.</summary>
+internal sealed class PlaceholderRenderer : IFrameRenderer
+{
+    public void Initialize() { }
+    public void Shutdown() { }
+    public void RenderFrame()
+    {
+        int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
+        Raylib.DrawRectangleGradientV(0, 0, w, h, new RColor(64, 170, 235, 255), new RColor(20, 70, 150, 255));
+        int y = h / 2 - 40;
+        foreach (var t in World.Current.FindObjectsOfType<ITextSource>())
+        {
+            var s = t.Text;
+            int size = 40;
+            int tw = Raylib.MeasureText(s, size);
+            Raylib.DrawText(s, (w - tw) / 2 + 2, y + 2, size, new RColor(0, 0, 0, 90));
+            Raylib.DrawText(s, (w - tw) / 2, y, size, RColor.White);
+            y += 60;
+        }
+    }
+}

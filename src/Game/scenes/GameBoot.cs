@@ -1,0 +1,31 @@
+using Engine;
+
+namespace Game;
+
+/// <summary>Registers the game's scenes and templates with the engine. Hosts and tests call Configure once per world.</summary>
+public static class GameBoot
+{
+    public const string Title = "Reef Rumble";
+
+    public static void Configure()
+    {
+        Application.productName = Title;
+        Scenes.Register(0, "Main", PlaceholderScene.Build);
+    }
+}
+
+/// <summary>The first scene until the game's own scenes are in: a background and a label.</summary>
+public static class PlaceholderScene
+{
+    public static void Build()
+    {
+        var root = new GameObject("Placeholder");
+        root.AddComponent<PlaceholderLabel>().text = GameBoot.Title;
+    }
+}
+
+public sealed class PlaceholderLabel : Component, ITextSource
+{
+    public string text = "";
+    public string Text => text;
+}
