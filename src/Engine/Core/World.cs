@@ -7,6 +7,8 @@ public interface IEngineSystem
 {
     /// <summary>Lower runs first within a phase.</summary>
     int Order => 0;
+    /// <summary>Start of the frame, after input is latched and before any fixed step or update (interface input runs here).</summary>
+    void EarlyUpdate() { }
     void FixedStep(float dt) { }
     void Update() { }
     void LateUpdate() { }
@@ -33,6 +35,7 @@ public sealed class World
         _current.systems.AddRange(systems);
         Time.Reset();
         Camera.ResetAll();
+        RenderSettings.Reset();
         Input.Reset();
         MainThread.Clear();
         Scenes.Clear();
@@ -313,6 +316,7 @@ public sealed class World
         Time.BeginFrame(realDt);
         MainThread.Drain();
         RunStarts();
+        foreach (var s in systems.ToArray()) SafeRun(s.GetType().Name, s.EarlyUpdate);
 
         // Fixed steps on game time.
         fixedAccumulator += Time.deltaTime;

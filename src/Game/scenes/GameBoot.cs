@@ -10,6 +10,7 @@ public static class GameBoot
     public static void Configure()
     {
         Application.productName = Title;
+        GpuTextures.Install();
         Scenes.Register(0, "Main", PlaceholderScene.Build);
     }
 }

@@ -1,0 +1,55 @@
+using System.Numerics;
+
+namespace Engine;
+
+/// <summary>Draws one primitive with the lit shader at its transform.</summary>
+public class MeshRenderer : Component, IWorldDrawable, IHasColor
+{
+    public PrimitiveShape shape = PrimitiveShape.Box;
+    public Color color { get; set; } = Color.white;
+    /// <summary>Negative: use the shared gloss of creature materials (RenderSettings).</summary>
+    public float gloss = -1f;
+    /// <summary>Extra local offset and scale of the mesh inside its object.</summary>
+    public Matrix4x4 meshOffset = Matrix4x4.Identity;
+    public bool castShadows = true;
+
+    public int Layer => gameObject.layer;
+
+    public virtual void DrawWorld(IWorldPainter painter) =>
+        painter.DrawPrimitive(shape, meshOffset * transform.localToWorldMatrix, color, gloss);
+
+    /// <summary>Makes a child object with a primitive.</summary>
+    public static MeshRenderer Create(string name, PrimitiveShape shape, Color color, Transform? parent, Vector3 localPos, Vector3 localScale, Vector3? localEuler = null)
+    {
+        var go = new GameObject(name, parent);
+        go.transform.localPosition = localPos;
+        go.transform.localScale = localScale;
+        if (localEuler is Vector3 e) go.transform.localEulerAngles = e;
+        var mr = go.AddComponent<MeshRenderer>();
+        mr.shape = shape;
+        mr.color = color;
+        if (parent is not null) go.layer = parent.gameObject.layer;
+        return mr;
+    }
+}
+
+/// <summary>Scene-wide look: ambient light, sun, fog, and the gloss every creature material reads.</summary>
+public static class RenderSettings
+{
+    public static Color ambientLight = new(0.45f, 0.5f, 0.6f, 1f);
+    public static Vector3 sunDirection = Vector3.Normalize(new Vector3(-0.4f, -1f, -0.3f));
+    public static Color sunColor = new(1f, 0.97f, 0.9f, 1f);
+    public static bool fog;
+    public static Color fogColor = new(0.3f, 0.55f, 0.75f, 1f);
+    public static float fogStartDistance = 20f;
+    public static float fogEndDistance = 120f;
+    /// <summary>The shared gloss of creature materials.</summary>
+    public static float creatureGloss = 0.9f;
+
+    internal static void Reset()
+    {
+        ambientLight = new(0.45f, 0.5f, 0.6f, 1f); sunDirection = Vector3.Normalize(new Vector3(-0.4f, -1f, -0.3f));
+        sunColor = new(1f, 0.97f, 0.9f, 1f); fog = false; fogColor = new(0.3f, 0.55f, 0.75f, 1f);
+        fogStartDistance = 20f; fogEndDistance = 120f; creatureGloss = 0.9f;
+    }
+}
