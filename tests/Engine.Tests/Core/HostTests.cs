@@ -1,0 +1,64 @@
+using System.Text.Json;
+
+namespace Engine.Tests;
+
+public class HostTests
+{
+    [Theory]
+    [InlineData("--bogus")]
+    [InlineData("--frames", "abc", "--headless")]
+    [InlineData("--headless")]
+    [InlineData("--seconds", "-1", "--headless")]
+    [InlineData("--headless", "--frames", "2", "--scene", "NoSuchScene")]
+    [InlineData("--data-dir")]
+    public void Bad_options_exit_2_with_one_line(params string[] args)
+    {
+        var (code, output) = AppProcess.Run(args);
+        Assert.Equal(2, code);
+        Assert.Single(output.Trim().Split('\n'));
+    }
+
+    [Fact]
+    public void Headless_run_writes_the_dump()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "host-" + Guid.NewGuid().ToString("N"));
+        var dump = Path.Combine(dir, "out.json");
+        var (code, output) = AppProcess.Run("--headless", "--seconds", "2", "--dump", dump, "--data-dir", dir, "--seed", "3");
+        Assert.True(code == 0, output);
+        using var doc = JsonDocument.Parse(File.ReadAllText(dump));
+        Assert.Equal(120, doc.RootElement.GetProperty("frames").GetInt32());
+        Assert.Equal(0, doc.RootElement.GetProperty("activeScene").GetProperty("buildIndex").GetInt32());
+        Assert.True(doc.RootElement.GetProperty("frameStats").TryGetProperty("updateMedianMs", out _));
+        Assert.True(File.Exists(Path.Combine(dir, "settings.json")));
+        Directory.Delete(dir, true);
+    }
+
+    [Fact]
+    public void Bad_script_line_exits_2()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "host-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+        var script = Path.Combine(dir, "s.txt");
+        File.WriteAllText(script, "# a comment\n0.5 press Canvas/Play\n1.0 jump now\n");
+        var (code, output) = AppProcess.Run("--headless", "--frames", "2", "--input", script, "--data-dir", dir);
+        Assert.Equal(2, code);
+        Assert.Contains("s.txt:3", output);
+        Directory.Delete(dir, true);
+    }
+
+    [Fact]
+    public void Window_renders_a_screenshot_that_is_not_one_colour()
+    {
+        if (!AppProcess.HasDisplay)
+        {
+            Assert.False(AppProcess.RequireDisplay, "REQUIRE_DISPLAY=1 but no display is available");
+            return; // no display here: the window test cannot run
+        }
+        var dir = Path.Combine(Path.GetTempPath(), "win-" + Guid.NewGuid().ToString("N"));
+        var shot = Path.Combine(dir, "shot.png");
+        var (code, output) = AppProcess.Run("--frames", "10", "--screenshot", shot, "--data-dir", dir);
+        Assert.True(code == 0, output);
+        Assert.True(PngProbe.DistinctColours(shot) > 1, "the screenshot is a single colour");
+        Directory.Delete(dir, true);
+    }
+}

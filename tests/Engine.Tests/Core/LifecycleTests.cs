@@ -1,0 +1,113 @@
+using System.Collections;
+using Engine;
+
+namespace Engine.Tests;
+
+public class LifecycleTests
+{
+    sealed class Recorder : Component
+    {
+        public static readonly List<string> Log = new();
+        public string id = "";
+        public override void Awake() => Log.Add($"{id}:Awake");
+        public override void OnEnable() => Log.Add($"{id}:OnEnable");
+        public override void Start() => Log.Add($"{id}:Start");
+        public override void FixedUpdate() => Log.Add($"{id}:FixedUpdate");
+        public override void Update() => Log.Add($"{id}:Update");
+        public override void LateUpdate() => Log.Add($"{id}:LateUpdate");
+        public override void OnDisable() => Log.Add($"{id}:OnDisable");
+        public override void OnDestroy() => Log.Add($"{id}:OnDestroy");
+    }
+
+    [Fact]
+    public void Callbacks_run_in_fixed_order_and_destroy_disables_first()
+    {
+        using var w = new TestWorld();
+        Recorder.Log.Clear();
+        var go = new GameObject("a");
+        var r = go.AddComponent<Recorder>();
+        r.id = "a"; // Awake ran already with an empty id, as a component added outside a template
+        Assert.Equal(new[] { ":Awake", ":OnEnable" }, Recorder.Log);
+        Recorder.Log.Clear();
+
+        w.Frames(1, 0.02f);
+        Assert.Equal(new[] { "a:Start", "a:FixedUpdate", "a:Update", "a:LateUpdate" }, Recorder.Log);
+        Recorder.Log.Clear();
+
+        go.SetActive(false);
+        go.SetActive(true);
+        EngineObject.Destroy(go);
+        Assert.Equal(new[] { "a:OnDisable", "a:OnEnable", "a:OnDisable", "a:OnDestroy" }, Recorder.Log);
+        Assert.False(go);
+        Assert.Null(GameObject.Find("a"));
+    }
+
+    [Fact]
+    public void Template_defers_awake_until_the_tree_is_built()
+    {
+        using var w = new TestWorld();
+        Recorder.Log.Clear();
+        var prefab = new Prefab("p", parent =>
+        {
+            var root = new GameObject("root", parent);
+            var r = root.AddComponent<Recorder>();
+            r.id = "bound"; // fields bound before Awake, as an editor template would
+            return root;
+        });
+        var holder = new GameObject("holder");
+        var made = EngineObject.Instantiate(prefab, holder.transform);
+        Assert.NotNull(made);
+        Assert.Equal(holder.transform, made!.transform.parent);
+        Assert.Equal(new[] { "bound:Awake", "bound:OnEnable" }, Recorder.Log);
+        Assert.Null(EngineObject.Instantiate(Prefab.Empty("nothing")));
+    }
+
+    [Fact]
+    public void Inactive_objects_awake_when_first_activated()
+    {
+        using var w = new TestWorld();
+        Recorder.Log.Clear();
+        var parent = new GameObject("p");
+        parent.SetActive(false);
+        var child = new GameObject("c", parent.transform);
+        child.AddComponent<Recorder>().id = "c";
+        w.Frames(2);
+        Assert.Empty(Recorder.Log);
+        parent.SetActive(true);
+        w.Frames(1);
+        Assert.Equal(new[] { "c:Awake", "c:OnEnable", "c:Start", "c:Update", "c:LateUpdate" }, Recorder.Log.Where(s => !s.EndsWith("FixedUpdate")));
+    }
+
+    [Fact]
+    public void Destroy_after_delay_and_destroyed_objects_test_as_absent()
+    {
+        using var w = new TestWorld();
+        var go = new GameObject("later");
+        var c = go.AddComponent<Recorder>();
+        EngineObject.Destroy(go, 0.5f);
+        w.Frames(29);
+        Assert.True(go);
+        w.Frames(2);
+        Assert.False(go);
+        Assert.False(c);
+        Assert.False(EngineObject.IsAlive(c));
+        Assert.Null(GameObject.Find("later"));
+        // Destroying twice or destroying null is harmless.
+        EngineObject.Destroy(go);
+        EngineObject.Destroy(null);
+    }
+
+    [Fact]
+    public void Exceptions_end_only_the_failing_callback()
+    {
+        using var w = new TestWorld();
+        var bad = new GameObject("bad").AddComponent<Thrower>();
+        var good = new GameObject("good").AddComponent<Counter>();
+        w.Frames(3);
+        Assert.Equal(3, good.updates);
+        Assert.Equal(3, bad.calls);
+    }
+
+    sealed class Thrower : Component { public int calls; public override void Update() { calls++; throw new InvalidOperationException("boom"); } }
+    sealed class Counter : Component { public int updates; public override void Update() => updates++; }
+}

@@ -1,0 +1,116 @@
+using System.Collections;
+using Engine;
+
+namespace Engine.Tests;
+
+public class RoutineTests
+{
+    sealed class Host : Component { }
+
+    static IEnumerator Steps(List<string> log, object wait, string tag)
+    {
+        log.Add(tag + ":start");
+        yield return wait;
+        log.Add(tag + ":done");
+    }
+
+    [Theory]
+    [InlineData(1f, "scaled", 31, true)]
+    [InlineData(0f, "scaled", 200, false)]
+    [InlineData(0f, "real", 31, true)]
+    [InlineData(1f, "real", 29, false)]
+    public void Waits_follow_the_time_scale(float scale, string kind, int frames, bool expectDone)
+    {
+        using var w = new TestWorld();
+        var host = new GameObject("h").AddComponent<Host>();
+        Time.timeScale = scale;
+        var log = new List<string>();
+        object wait = kind == "scaled" ? new WaitForSeconds(0.5f) : new WaitForSecondsRealtime(0.5f);
+        host.StartCoroutine(Steps(log, wait, "r"));
+        Assert.Equal(new[] { "r:start" }, log); // runs to its first yield at once
+        w.Frames(frames);
+        Assert.Equal(expectDone, log.Contains("r:done"));
+    }
+
+    [Theory]
+    [InlineData(1f, 30, true)]
+    [InlineData(0f, 300, false)]
+    public void Delayed_calls_run_on_game_time(float scale, int frames, bool expectRun)
+    {
+        using var w = new TestWorld();
+        var host = new GameObject("h").AddComponent<Host>();
+        Time.timeScale = scale;
+        bool ran = false;
+        host.Invoke(() => ran = true, 0.5f);
+        w.Frames(frames + 1);
+        Assert.Equal(expectRun, ran);
+    }
+
+    [Fact]
+    public void Nested_routines_and_handles()
+    {
+        using var w = new TestWorld();
+        var host = new GameObject("h").AddComponent<Host>();
+        var log = new List<string>();
+        IEnumerator Outer()
+        {
+            log.Add("outer");
+            yield return Steps(log, null!, "inner");
+            log.Add("after-inner");
+            var r = host.StartCoroutine(Steps(log, new WaitForSeconds(0.1f), "sub"));
+            yield return r;
+            log.Add("after-sub");
+        }
+        host.StartCoroutine(Outer());
+        w.Frames(10);
+        Assert.Equal(new[] { "outer", "inner:start", "inner:done", "after-inner", "sub:start", "sub:done", "after-sub" }, log);
+
+        var stopped = host.StartCoroutine(Steps(log, new WaitForSeconds(1f), "stopped"));
+        host.StopCoroutine(stopped);
+        w.Frames(100);
+        Assert.DoesNotContain("stopped:done", log);
+        Assert.False(stopped.IsRunning);
+    }
+
+    [Fact]
+    public void Routines_and_delayed_calls_die_with_their_owner()
+    {
+        using var w = new TestWorld();
+        var go = new GameObject("h");
+        var host = go.AddComponent<Host>();
+        var log = new List<string>();
+        host.StartCoroutine(Steps(log, new WaitForSeconds(0.2f), "r"));
+        bool called = false;
+        host.Invoke(() => called = true, 0.2f);
+        var cancelled = host.Invoke(() => log.Add("cancelled"), 0.1f);
+        cancelled.Cancel();
+        w.Frames(2);
+        go.SetActive(false); // disabling stops routines
+        go.SetActive(true);
+        EngineObject.Destroy(go);
+        w.Frames(30);
+        Assert.DoesNotContain("r:done", log);
+        Assert.DoesNotContain("cancelled", log);
+        Assert.False(called);
+    }
+
+    [Fact]
+    public void Repeating_calls_and_main_thread_queue()
+    {
+        using var w = new TestWorld();
+        var host = new GameObject("h").AddComponent<Host>();
+        int n = 0;
+        host.InvokeRepeating(() => n++, 0.1f, 0.1f);
+        w.Frames(31); // ~0.516 s
+        Assert.Equal(5, n);
+        host.CancelInvoke();
+        w.Frames(30);
+        Assert.Equal(5, n);
+
+        bool later = false;
+        MainThread.Post(() => later = true);
+        Assert.False(later); // never inside the call
+        w.Frames(1);
+        Assert.True(later); // runs at the start of the next frame
+    }
+}
