@@ -118,6 +118,11 @@ public sealed class GameHost
             ["activeScene"] = new JsonObject { ["buildIndex"] = Scenes.Active.buildIndex, ["name"] = Scenes.Active.name },
             ["frames"] = Stats.Frames,
             ["gameTime"] = Math.Round(Time.time, 4),
+            ["startup"] = new JsonObject
+            {
+                ["firstTickMs"] = FirstTickMs is double t ? Math.Round(t, 2) : null,
+                ["firstRenderMs"] = FirstRenderMs is double r ? Math.Round(r, 2) : null,
+            },
             ["frameStats"] = new JsonObject
             {
                 ["updateMedianMs"] = Math.Round(FrameStats.Median(Stats.UpdateMs), 4),

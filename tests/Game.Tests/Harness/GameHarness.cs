@@ -1,0 +1,94 @@
+using Engine;
+using Engine.Hosting;
+using SQLite;
+
+namespace Game.Tests;
+
+/// <summary>
+/// Starts the real game headless on a temporary data folder with a fixed clock and seed,
+/// ticks frames or seconds, presses by path or label, and reads preferences and databases.
+/// </summary>
+public sealed class GameHarness : IDisposable
+{
+    public readonly string DataDir;
+    public readonly GameHost Host;
+    public const float Step = GameHost.HeadlessStep;
+    bool ownsDir;
+
+    public static readonly DateTime DefaultClock = new(2026, 3, 14, 9, 30, 0, DateTimeKind.Utc);
+
+    GameHarness(string dataDir, bool ownsDir, string? scene, int seed, DateTime? utc, TimeZoneInfo? zone, Action<string>? prepare)
+    {
+        DataDir = dataDir;
+        this.ownsDir = ownsDir;
+        Prefs.Close();
+        World.Reset();
+        EngineLog.Quiet = true;
+        Device.LaunchUrls = false;
+        Clock.Fix(utc ?? DefaultClock);
+        Clock.UseZone(zone ?? TimeZoneInfo.Utc);
+        Directory.CreateDirectory(dataDir);
+        prepare?.Invoke(dataDir);
+        Host = new GameHost(new HostOptions { Headless = true, DataDir = dataDir, Seed = seed, Scene = scene }, GameBoot.Configure);
+        Host.Boot(headless: true);
+    }
+
+    /// <summary>A new game on a fresh temporary data folder.</summary>
+    public static GameHarness Start(string? scene = null, int seed = 1, DateTime? utc = null, TimeZoneInfo? zone = null, Action<string>? prepare = null)
+        => new(Path.Combine(Path.GetTempPath(), "game-test-" + Guid.NewGuid().ToString("N")), true, scene, seed, utc, zone, prepare);
+
+    /// <summary>Starts the game again on an existing data folder, as a relaunch would.</summary>
+    public static GameHarness Relaunch(string dataDir, string? scene = null, int seed = 1, DateTime? utc = null, TimeZoneInfo? zone = null)
+        => new(dataDir, false, scene, seed, utc, zone, null);
+
+    public GameHarness Frames(int n)
+    {
+        for (int i = 0; i < n; i++) Host.Frame(Step);
+        return this;
+    }
+
+    public GameHarness Seconds(double s) => Frames((int)Math.Ceiling(s / Step - 1e-9));
+
+    /// <summary>Ticks until the condition holds; false when it did not within the limit.</summary>
+    public bool Until(Func<bool> condition, double maxSeconds = 10)
+    {
+        int max = (int)Math.Ceiling(maxSeconds / Step);
+        for (int i = 0; i < max; i++) { if (condition()) return true; Host.Frame(Step); }
+        return condition();
+    }
+
+    public bool Press(string path) => Automation.PressPath(path);
+    public bool PressLabel(string label) => Automation.PressLabel(label);
+    public GameObject? Find(string path) => GameObject.Find(path);
+
+    public int PrefInt(string key, int def = 0) => Prefs.GetInt(key, def);
+    public float PrefFloat(string key, float def = 0) => Prefs.GetFloat(key, def);
+    public string PrefString(string key, string def = "") => Prefs.GetString(key, def);
+
+    /// <summary>Opens a database file of the data folder read-only, for checks.</summary>
+    public SQLiteConnection OpenDb(string file = "scores.sqlite") =>
+        new(Path.Combine(DataDir, file), SQLiteOpenFlags.ReadOnly | SQLiteOpenFlags.FullMutex);
+
+    public List<T> Query<T>(string sql, params object[] args) where T : new()
+    {
+        using var db = OpenDb();
+        return db.Query<T>(sql, args);
+    }
+
+    public void Dispose()
+    {
+        World.Reset();
+        Prefs.Close();
+        Clock.UseSystem();
+        if (ownsDir) try { Directory.Delete(DataDir, true); } catch { }
+    }
+
+    /// <summary>Stops this run but keeps its folder for a relaunch.</summary>
+    public string Stop()
+    {
+        World.Reset();
+        Prefs.Close();
+        ownsDir = false;
+        return DataDir;
+    }
+}

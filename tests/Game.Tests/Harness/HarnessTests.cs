@@ -1,0 +1,25 @@
+using Engine;
+
+namespace Game.Tests;
+
+public class HarnessTests
+{
+    [Fact]
+    public void Game_starts_headless_on_its_own_folder_and_relaunches()
+    {
+        string dir;
+        using (var g = GameHarness.Start())
+        {
+            g.Seconds(1);
+            Assert.Equal(0, Scenes.Active.buildIndex);
+            Assert.Equal(60, Time.frameCount);
+            Assert.True(File.Exists(Path.Combine(g.DataDir, "settings.json")));
+            Prefs.SetInt("probe", 42);
+            dir = g.Stop();
+        }
+        using var again = GameHarness.Relaunch(dir);
+        Assert.Equal(42, again.PrefInt("probe"));
+        again.Dispose();
+        Directory.Delete(dir, true);
+    }
+}
