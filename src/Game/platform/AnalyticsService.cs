@@ -1,0 +1,79 @@
+using System.Text;
+using System.Text.Json;
+using Engine;
+
+namespace Game.Platform;
+
+/// <summary>One analytics event as it was handed to the service.</summary>
+public sealed record AnalyticsEvent(string name, IReadOnlyList<KeyValuePair<string, string>> parameters, DateTime utc);
+
+/// <summary>
+/// Desktop stand-in for the analytics service: every event is appended as one JSON line
+/// (name, parameters, UTC time) to analytics.jsonl in the data folder, and kept in memory.
+/// </summary>
+public static class AnalyticsService
+{
+    public const string FileName = "analytics.jsonl";
+
+    // Standard event and parameter names of the service.
+    public const string EventAppOpen = "app_open";
+    public const string EventLevelEnd = "level_end";
+    public const string EventLogin = "login";
+    public const string ParameterLevelName = "level_name";
+    public const string ParameterSuccess = "success";
+    public const string ParameterItemId = "item_id";
+
+    static AnalyticsService() => World.ResetHooks += ResetForTests;
+
+    public static bool CollectionEnabled { get; private set; }
+    public static TimeSpan SessionTimeout { get; private set; } = TimeSpan.FromMinutes(30);
+
+    /// <summary>The events of this process, in order.</summary>
+    public static readonly List<AnalyticsEvent> Sent = new();
+
+    public static string LogPath => System.IO.Path.Combine(AppPaths.DataDir, FileName);
+
+    public static void SetAnalyticsCollectionEnabled(bool enabled) => CollectionEnabled = enabled;
+    public static void SetSessionTimeoutDuration(TimeSpan timeout) => SessionTimeout = timeout;
+
+    public static void LogEvent(string name) => Send(name, Array.Empty<KeyValuePair<string, string>>());
+
+    public static void LogEvent(string name, string parameterName, string parameterValue)
+        => Send(name, new[] { KeyValuePair.Create(parameterName, parameterValue) });
+
+    public static void LogEvent(string name, params KeyValuePair<string, string>[] parameters) => Send(name, parameters);
+
+    static void Send(string name, KeyValuePair<string, string>[] parameters)
+    {
+        var e = new AnalyticsEvent(name, parameters, Clock.UtcNow);
+        Sent.Add(e);
+        try { File.AppendAllText(LogPath, ToJsonLine(e) + "\n"); }
+        catch (Exception x) when (x is IOException or UnauthorizedAccessException)
+        {
+            EngineLog.Warn($"cannot write {FileName}: {x.Message}");
+        }
+    }
+
+    static string ToJsonLine(AnalyticsEvent e)
+    {
+        using var stream = new MemoryStream();
+        using (var w = new Utf8JsonWriter(stream))
+        {
+            w.WriteStartObject();
+            w.WriteString("name", e.name);
+            w.WriteStartObject("parameters");
+            foreach (var (k, v) in e.parameters) w.WriteString(k, v);
+            w.WriteEndObject();
+            w.WriteString("utc", DateTime.SpecifyKind(e.utc, DateTimeKind.Utc).ToString("yyyy-MM-ddTHH:mm:ssZ", System.Globalization.CultureInfo.InvariantCulture));
+            w.WriteEndObject();
+        }
+        return Encoding.UTF8.GetString(stream.ToArray());
+    }
+
+    public static void ResetForTests()
+    {
+        Sent.Clear();
+        CollectionEnabled = false;
+        SessionTimeout = TimeSpan.FromMinutes(30);
+    }
+}
