@@ -1,0 +1,3 @@
+// The database manager, the preference store and the settings are process-wide, so test classes
+// run one after another.
+[assembly: CollectionBehavior(DisableTestParallelization = true)]
