@@ -373,22 +373,20 @@ public sealed class TableRoundTripTests : IDisposable
     [MemberData(nameof(Caches))]
     public void ACatalogueListIsReadOncePerLaunch(string cache)
     {
-        {
-            var (list, table, catalogue) = CacheCases[cache];
-            if (table == "user_events") DBUserEvents.Create().InsertIntoDatabase();
-            var first = list();
-            var count = first.Count;
-            Assert.True(count > 0);
+        var (list, table, catalogue) = CacheCases[cache];
+        if (table == "user_events") DBUserEvents.Create().InsertIntoDatabase();
+        var first = list();
+        var count = first.Count;
+        Assert.True(count > 0);
 
-            (catalogue ? C : P).Execute($"DELETE FROM {table}");
+        (catalogue ? C : P).Execute($"DELETE FROM {table}");
 
-            Assert.Same(first, list());
-            Assert.Equal(count, list().Count);
+        Assert.Same(first, list());
+        Assert.Equal(count, list().Count);
 
-            // The next launch reads the table again.
-            game.Quit();
-            game.Launch();
-            Assert.Empty(list());
-        }
+        // The next launch reads the table again.
+        game.Quit();
+        game.Launch();
+        Assert.Empty(list());
     }
 }
