@@ -68,6 +68,7 @@ public static class Scenes
         Active = new SceneInfo(e.Index, e.Name);
         w.BeginBuild();
         try { e.Build(); }
+        catch (Hosting.FatalStartupException) { throw; }
         catch (Exception ex) { EngineLog.Exception($"building scene {e.Name}", ex); }
         finally { w.EndBuild(); }
         sceneLoaded?.Invoke(Active);
@@ -97,6 +98,7 @@ public sealed class Prefab
             if (go is not null && parent is not null && go.transform.parent != parent) go.transform.SetParent(parent, false);
             return go;
         }
+        catch (Hosting.FatalStartupException) { throw; }
         catch (Exception e) { EngineLog.Exception($"template {name}", e); return null; }
         finally { w.EndBuild(); }
     }

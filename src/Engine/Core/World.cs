@@ -167,6 +167,7 @@ public sealed class World
     internal void SafeCall(Component c, Action a)
     {
         try { a(); }
+        catch (Hosting.FatalStartupException) { throw; }
         catch (Exception e) { EngineLog.Exception($"{c.GetType().Name} on {c.gameObject?.name}", e); }
     }
 

@@ -1,0 +1,12 @@
+/// <summary>The score bar (player level, foods, coins, bucks) of the interface root, when one is registered.</summary>
+public partial class VEXAScorebar
+{
+    public static VEXAScorebar? sharedInstance;
+
+    public static VEXAScorebar? sharedManager() => sharedInstance;
+
+    /// <summary>Shows the current level and amounts.</summary>
+    public void UpdateScoreBar() => RefreshLabels();
+
+    partial void RefreshLabels();
+}
