@@ -49,6 +49,38 @@ public class SoundManagerTests
     }
 
     [Fact]
+    public void OneShotsOfTheSameFrameOverlap()
+    {
+        using var g = GameHarness.Start();
+        var sound = EngineObject.Instantiate(SoundManager.Template)!.GetComponent<SoundManager>()!;
+        g.Frames(1);
+        int before = AudioSystem.Instance.ActiveVoices;
+
+        sound.PlaySFX(sound.TapButton);
+        sound.PlaySFX(sound.CoinFlyFX);
+        sound.PlaySFX(null);
+
+        Assert.Equal(before + 2, AudioSystem.Instance.ActiveVoices);
+        Assert.True(sound.sfxAuidoSource!.isPlaying);
+        Assert.Same(sound.menubgm, sound.backgroundAudioSource!.clip);
+
+        // The bite sound waits for a silent effects source.
+        sound.PlayBiteSound(sound.SharkBiteSFX[0]);
+        Assert.Null(sound.sfxAuidoSource.clip);
+    }
+
+    [Fact]
+    public void ClipsAreMadeByName()
+    {
+        using var g = GameHarness.Start();
+        var sound = EngineObject.Instantiate(SoundManager.Template)!.GetComponent<SoundManager>()!;
+        Assert.Equal("VictorySFX", sound.VictorySFX!.name);
+        Assert.True(sound.VictorySFX.length > 0);
+        Assert.NotSame(sound.VictorySFX, sound.DefeatSFX);
+        Assert.Equal(new[] { "AttackSFX1", "AttackSFX2", "AttackSFX3" }, sound.AttackSFX.Select(c => c.name));
+    }
+
+    [Fact]
     public void ASecondManagerRemovesItself()
     {
         using var g = GameHarness.Start();
