@@ -250,6 +250,7 @@ public class ParticleSystem : Component, IWorldDrawable
             p.position += p.velocity * dt;
             particles[i] = p;
         }
+        if (playing && !emitting && particles.Count == 0) playing = false;   // a finished one-shot
         if (!playing || !emitting) return;
 
         if (delayLeft > 0)
@@ -260,10 +261,11 @@ public class ParticleSystem : Component, IWorldDrawable
             delayLeft = 0;
         }
         float dur = Math.Max(0.0001f, duration);
-        while (dt > 0)
+        while (dt > 1e-7f)
         {
-            float step = Math.Min(dt, dur - systemTime);
-            float from = systemTime, to = systemTime + step;
+            float remain = dur - systemTime;
+            float step = dt >= remain - 1e-5f ? remain : dt;   // land exactly on the end of the cycle
+            float to = systemTime + step;
             if (emissionEnabled)
             {
                 rateAccumulator += rateOverTime * step;
@@ -284,8 +286,8 @@ public class ParticleSystem : Component, IWorldDrawable
                 }
             }
             systemTime = to;
-            dt -= step;
-            if (systemTime >= dur - 1e-6f)
+            dt = Math.Max(0f, dt - step);
+            if (systemTime >= dur - 1e-5f)
             {
                 if (!loop) { emitting = false; systemTime = dur; return; }
                 systemTime = 0;

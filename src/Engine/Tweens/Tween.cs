@@ -170,7 +170,7 @@ public abstract class Tween
 
     internal void Complete(bool withCallbacks, bool thenKill)
     {
-        if (!active || loops < 0) return;
+        if (!active || loops < 0 || parent is not null) return;
         if (!withCallbacks) { var (a, b, c, s) = (onUpdate, onComplete, onStepComplete, onStart); onUpdate = onComplete = onStepComplete = onStart = null; GotoElapsed(FullDuration); (onUpdate, onComplete, onStepComplete, onStart) = (a, b, c, s); }
         else GotoElapsed(FullDuration);
         if (thenKill && active && parent is null) Kill();
