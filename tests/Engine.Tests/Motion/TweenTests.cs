@@ -343,4 +343,26 @@ public class TweenTests : MotionTestBase
         Assert.Equal(1, done);
         Assert.NotEmpty(Errors);
     }
+
+    [Fact]
+    public void Camera_shake_moves_the_camera_and_leaves_it_where_it_was()
+    {
+        var cam = new GameObject("Main Camera") { tag = "MainCamera" };
+        cam.AddComponent<Camera>();
+        cam.transform.localPosition = new Vector3(0, 5, -10);
+        var shaker = cam.AddComponent<CameraShaker>();
+        shaker.ShakeOnce(4f, 5f, 0.25f, 0.25f);
+        shaker.ShakeOnce(2.5f, 2.5f, 0.1f, 0.2f);
+        float maxOff = 0;
+        for (int i = 0; i < 30; i++)
+        {
+            Step(1, 1f / 60f);
+            maxOff = MathF.Max(maxOff, (cam.transform.localPosition - new Vector3(0, 5, -10)).Length());
+        }
+        Assert.True(maxOff > 0.05f, $"offset {maxOff}");
+        Assert.Equal(0, shaker.ActiveShakes);
+        Step(1, 1f / 60f);
+        Assert.True((cam.transform.localPosition - new Vector3(0, 5, -10)).Length() < 1e-4f);
+        Assert.True(MathF.Abs(Quaternion.Dot(Quaternion.Identity, cam.transform.localRotation)) > 0.99999f);
+    }
 }
