@@ -15,6 +15,7 @@ public static class GameBoot
         AudioSystem.Install();
         Pointer.Install();
         Scenes.Register(PhysicsDemo.BuildIndex, PhysicsDemo.Name, PhysicsDemo.Build);
+        Scenes.Register(MotionDemo.BuildIndex, MotionDemo.Name, MotionDemo.Build);
     }
 }
 

@@ -1,0 +1,353 @@
+using System.Numerics;
+
+namespace Engine;
+
+public enum ParticleSystemShape { Sphere, Cone }
+public enum ParticleSystemSimulationSpace { Local, World }
+public enum ParticleSystemStopBehavior { StopEmittingAndClear, StopEmitting }
+
+/// <summary>A value picked between min and max for each particle (equal for a constant).</summary>
+public struct MinMax
+{
+    public float min, max;
+    public MinMax(float value) { min = max = value; }
+    public MinMax(float min, float max) { this.min = min; this.max = max; }
+    public static implicit operator MinMax(float v) => new(v);
+    public float Pick(RandomStream rng) => max <= min ? min : rng.Range(min, max);
+}
+
+/// <summary>Colours (with alpha) at times 0..1, blended linearly.</summary>
+public sealed class Gradient
+{
+    public readonly List<(float time, Color color)> keys = new();
+    public Gradient(params (float time, Color color)[] keys) { this.keys.AddRange(keys.OrderBy(k => k.time)); }
+
+    public Color Evaluate(float t)
+    {
+        if (keys.Count == 0) return Color.white;
+        if (t <= keys[0].time) return keys[0].color;
+        for (int i = 1; i < keys.Count; i++)
+            if (t <= keys[i].time)
+            {
+                var (t0, c0) = keys[i - 1];
+                var (t1, c1) = keys[i];
+                return Color.Lerp(c0, c1, t1 > t0 ? (t - t0) / (t1 - t0) : 1f);
+            }
+        return keys[^1].color;
+    }
+}
+
+/// <summary>Values at times 0..1, blended linearly.</summary>
+public sealed class Curve
+{
+    public readonly List<(float time, float value)> keys = new();
+    public Curve(params (float time, float value)[] keys) { this.keys.AddRange(keys.OrderBy(k => k.time)); }
+    public static Curve Linear(float from, float to) => new((0f, from), (1f, to));
+
+    public float Evaluate(float t)
+    {
+        if (keys.Count == 0) return 1f;
+        if (t <= keys[0].time) return keys[0].value;
+        for (int i = 1; i < keys.Count; i++)
+            if (t <= keys[i].time)
+            {
+                var (t0, v0) = keys[i - 1];
+                var (t1, v1) = keys[i];
+                return v0 + (v1 - v0) * (t1 > t0 ? (t - t0) / (t1 - t0) : 1f);
+            }
+        return keys[^1].value;
+    }
+}
+
+/// <summary>count particles at time seconds into each cycle of the system; cycles times, interval apart.</summary>
+public struct ParticleBurst
+{
+    public float time;
+    public MinMax count;
+    public int cycles;
+    public float interval;
+    public ParticleBurst(float time, MinMax count, int cycles = 1, float interval = 0.01f)
+    { this.time = time; this.count = count; this.cycles = Math.Max(1, cycles); this.interval = Math.Max(0.01f, interval); }
+}
+
+public struct Particle
+{
+    public Vector3 position;   // in world space, or local to the emitter
+    public Vector3 velocity;
+    public float age, lifetime, startSize, rotation;
+    public Color startColor;
+    public float Life01 => lifetime <= 0 ? 1 : age / lifetime;
+}
+
+/// <summary>
+/// An emitter of camera-facing particles: bursts and a steady rate, lifetime, start speed, size
+/// and colour, colour and size over the particle's life, gravity, a sphere or cone shape (the
+/// cone opens along the object's forward), simulated in world or local space. Random picks come
+/// from the cosmetic stream.
+/// </summary>
+public class ParticleSystem : Component, IWorldDrawable
+{
+    // main
+    public float duration = 5f;
+    public bool loop = true;
+    public bool playOnAwake = true;
+    public float startDelay;
+    public MinMax startLifetime = 5f;
+    public MinMax startSpeed = 5f;
+    public MinMax startSize = 1f;
+    public MinMax startRotation = 0f;
+    public Color startColor = Color.white;
+    /// <summary>Each particle picks between startColor and this when set.</summary>
+    public Color? startColorMax;
+    public float gravityModifier;
+    public ParticleSystemSimulationSpace simulationSpace = ParticleSystemSimulationSpace.Local;
+    public bool useUnscaledTime;
+    public int maxParticles = 1000;
+    // emission
+    public bool emissionEnabled = true;
+    public float rateOverTime = 10f;
+    public readonly List<ParticleBurst> bursts = new();
+    // shape
+    public ParticleSystemShape shape = ParticleSystemShape.Cone;
+    public float shapeRadius = 1f;
+    /// <summary>Half-angle of the cone in degrees.</summary>
+    public float shapeAngle = 25f;
+    // over life
+    public Gradient? colorOverLifetime;
+    public Curve? sizeOverLifetime;
+    // look
+    public Sprite? sprite;
+
+    public static Vector3 gravity = new(0, -9.81f, 0);
+
+    readonly List<Particle> particles = new();
+    bool playing, emitting;
+    float systemTime, delayLeft, rateAccumulator;
+    int[] burstFired = Array.Empty<int>();
+
+    public int Layer => gameObject.layer;
+    public int particleCount => particles.Count;
+    public IReadOnlyList<Particle> Particles => particles;
+    /// <summary>Playing: emitting, or its emission is over but particles still live.</summary>
+    public bool isPlaying => playing && (emitting || particles.Count > 0);
+    public bool isEmitting => playing && emitting;
+    public bool isStopped => !playing && particles.Count == 0;
+    public bool isPaused { get; private set; }
+    public float time => systemTime;
+
+    public override void OnEnable()
+    {
+        ParticleSimulation.Add(this);
+        if (playOnAwake) Play(false);
+    }
+
+    public override void OnDisable()
+    {
+        ParticleSimulation.Remove(this);
+        playing = emitting = false;
+        particles.Clear();
+    }
+
+    public override void OnDestroy() => ParticleSimulation.Remove(this);
+
+    IEnumerable<ParticleSystem> WithChildren(bool withChildren) =>
+        withChildren ? GetComponentsInChildren<ParticleSystem>() : new[] { this };
+
+    /// <summary>Starts (or resumes) emitting from the start of the cycle.</summary>
+    public void Play(bool withChildren = true)
+    {
+        foreach (var ps in WithChildren(withChildren)) ps.PlayOne();
+    }
+
+    void PlayOne()
+    {
+        if (isPaused) { isPaused = false; return; }
+        if (playing && emitting) return;
+        ParticleSimulation.Add(this);
+        playing = emitting = true;
+        systemTime = 0;
+        delayLeft = startDelay;
+        rateAccumulator = 0;
+        burstFired = new int[bursts.Count];
+    }
+
+    public void Stop(bool withChildren = true, ParticleSystemStopBehavior stopBehavior = ParticleSystemStopBehavior.StopEmitting)
+    {
+        foreach (var ps in WithChildren(withChildren))
+        {
+            ps.playing = ps.emitting = false;
+            ps.isPaused = false;
+            if (stopBehavior == ParticleSystemStopBehavior.StopEmittingAndClear) ps.particles.Clear();
+        }
+    }
+
+    public void Pause(bool withChildren = true) { foreach (var ps in WithChildren(withChildren)) if (ps.playing) ps.isPaused = true; }
+
+    /// <summary>Removes every live particle.</summary>
+    public void Clear(bool withChildren = true) { foreach (var ps in WithChildren(withChildren)) ps.particles.Clear(); }
+
+    /// <summary>Emits count particles now, playing or not.</summary>
+    public void Emit(int count)
+    {
+        for (int i = 0; i < count && particles.Count < maxParticles; i++) Spawn();
+        ParticleSimulation.Add(this);
+    }
+
+    void Spawn()
+    {
+        var rng = Rng.Cosmetic;
+        Vector3 dir, pos;
+        if (shape == ParticleSystemShape.Sphere)
+        {
+            var v = rng.insideUnitSphere;
+            dir = v.LengthSquared() < 1e-8f ? Vector3.UnitY : Vector3.Normalize(v);
+            pos = v * shapeRadius;
+        }
+        else
+        {
+            var d = rng.insideUnitCircle;
+            var a = Math.Clamp(shapeAngle, 0f, 90f) * MathF.PI / 180f;
+            pos = new Vector3(d.X * shapeRadius, d.Y * shapeRadius, 0);
+            var spread = new Vector3(d.X * MathF.Sin(a), d.Y * MathF.Sin(a), 0);
+            dir = Vector3.Normalize(spread + new Vector3(0, 0, MathF.Max(MathF.Cos(a), 1e-3f)));
+        }
+        var p = new Particle
+        {
+            lifetime = Math.Max(0.0001f, startLifetime.Pick(rng)),
+            startSize = startSize.Pick(rng),
+            rotation = startRotation.Pick(rng),
+            startColor = startColorMax is Color c2 ? Color.Lerp(startColor, c2, rng.value) : startColor,
+        };
+        var vel = dir * startSpeed.Pick(rng);
+        if (simulationSpace == ParticleSystemSimulationSpace.World)
+        {
+            var m = transform.localToWorldMatrix;
+            p.position = Vector3.Transform(pos, m);
+            p.velocity = Vector3.TransformNormal(vel, m);
+        }
+        else
+        {
+            p.position = pos;
+            p.velocity = vel;
+        }
+        particles.Add(p);
+    }
+
+    /// <summary>Advances the emitter and its particles by dt seconds.</summary>
+    public void Simulate(float dt)
+    {
+        if (isPaused || dt <= 0) return;
+        // Age and move.
+        var g = gravity * gravityModifier;
+        if (simulationSpace == ParticleSystemSimulationSpace.Local && g != Vector3.Zero)
+            g = Vector3.TransformNormal(g, transform.worldToLocalMatrix);
+        for (int i = particles.Count - 1; i >= 0; i--)
+        {
+            var p = particles[i];
+            p.age += dt;
+            if (p.age >= p.lifetime) { particles.RemoveAt(i); continue; }
+            p.velocity += g * dt;
+            p.position += p.velocity * dt;
+            particles[i] = p;
+        }
+        if (playing && !emitting && particles.Count == 0) playing = false;   // a finished one-shot
+        if (!playing || !emitting) return;
+
+        if (delayLeft > 0)
+        {
+            delayLeft -= dt;
+            if (delayLeft > 0) return;
+            dt = -delayLeft;
+            delayLeft = 0;
+        }
+        float dur = Math.Max(0.0001f, duration);
+        while (dt > 1e-7f)
+        {
+            float remain = dur - systemTime;
+            float step = dt >= remain - 1e-5f ? remain : dt;   // land exactly on the end of the cycle
+            float to = systemTime + step;
+            if (emissionEnabled)
+            {
+                rateAccumulator += rateOverTime * step;
+                int n = (int)rateAccumulator;
+                rateAccumulator -= n;
+                for (int i = 0; i < n && particles.Count < maxParticles; i++) Spawn();
+                for (int b = 0; b < bursts.Count; b++)
+                {
+                    var burst = bursts[b];
+                    while (burstFired[b] < burst.cycles)
+                    {
+                        float at = burst.time + burstFired[b] * burst.interval;
+                        if (at > to + 1e-5f || at > dur) break;
+                        burstFired[b]++;
+                        int count = (int)MathF.Round(burst.count.Pick(Rng.Cosmetic));
+                        for (int i = 0; i < count && particles.Count < maxParticles; i++) Spawn();
+                    }
+                }
+            }
+            systemTime = to;
+            dt = Math.Max(0f, dt - step);
+            if (systemTime >= dur - 1e-5f)
+            {
+                if (!loop) { emitting = false; systemTime = dur; return; }
+                systemTime = 0;
+                burstFired = new int[bursts.Count];
+            }
+        }
+    }
+
+    internal void Step()
+    {
+        Simulate(useUnscaledTime ? Time.unscaledDeltaTime : Time.deltaTime);
+    }
+
+    /// <summary>World position, size and colour of a live particle as drawn.</summary>
+    public (Vector3 position, float size, Color color) Look(in Particle p)
+    {
+        var life = p.Life01;
+        var pos = simulationSpace == ParticleSystemSimulationSpace.World ? p.position : transform.TransformPoint(p.position);
+        float size = p.startSize * (sizeOverLifetime?.Evaluate(life) ?? 1f);
+        if (simulationSpace == ParticleSystemSimulationSpace.Local) size *= MathF.Abs(transform.lossyScale.X);
+        var color = p.startColor * (colorOverLifetime?.Evaluate(life) ?? Color.white);
+        return (pos, size, color);
+    }
+
+    public void DrawWorld(IWorldPainter painter)
+    {
+        foreach (var p in particles)
+        {
+            var (pos, size, color) = Look(p);
+            if (size <= 0 || color.a <= 0) continue;
+            painter.DrawBillboard(sprite, pos, size, color, p.rotation);
+        }
+    }
+}
+
+/// <summary>Steps every particle system once a frame, after the update phase, so emitters have moved first.</summary>
+public sealed class ParticleSimulation : IEngineSystem
+{
+    static readonly ParticleSimulation instance = new();
+    readonly List<ParticleSystem> items = new();
+
+    public int Order => 120;
+
+    internal static void Add(ParticleSystem ps)
+    {
+        World.AddSystem(instance);
+        if (!instance.items.Contains(ps)) instance.items.Add(ps);
+    }
+
+    internal static void Remove(ParticleSystem ps) => instance.items.Remove(ps);
+
+    public void LateUpdate()
+    {
+        foreach (var ps in items.ToArray())
+        {
+            if (!ps.Alive || !ps.gameObject.activeInHierarchy) continue;
+            try { ps.Step(); }
+            catch (Exception e) { EngineLog.Exception($"particles on {ps.gameObject.name}", e); }
+        }
+    }
+
+    public void Reset() => items.Clear();
+}

@@ -1,0 +1,85 @@
+using System.Numerics;
+using Engine;
+
+namespace Game;
+
+/// <summary>
+/// A test scene for the moving parts: a looping tween, a repeating particle burst and a small
+/// primitive fish swimming with the animator.
+/// </summary>
+public static class MotionDemo
+{
+    public const int BuildIndex = 91;
+    public const string Name = "MotionDemo";
+
+    public static void Build()
+    {
+        var camGo = new GameObject("Main Camera") { tag = "MainCamera" };
+        camGo.transform.position = new Vector3(0, 2.5f, -9f);
+        camGo.transform.LookAt(new Vector3(0, 0.8f, 0));
+        var cam = camGo.AddComponent<Camera>();
+        cam.backgroundColor = new Color(0.18f, 0.42f, 0.62f, 1f);
+        cam.fieldOfView = 55f;
+
+        var floor = MeshRenderer.Create("Floor", PrimitiveShape.Plane, new Color(0.93f, 0.85f, 0.62f, 1f), null, Vector3.Zero, new Vector3(1.5f, 1f, 1.5f));
+        floor.gloss = 0.1f;
+
+        // A looping tween: a coin that bobs and spins for ever.
+        var coin = MeshRenderer.Create("Coin", PrimitiveShape.Cylinder, new Color(1f, 0.8f, 0.15f, 1f), null, new Vector3(-3f, 1.2f, 0), new Vector3(0.9f, 0.08f, 0.9f), new Vector3(90, 0, 0));
+        coin.transform.DOMoveY(2f, 0.8f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
+        coin.transform.DORotate(new Vector3(0, 360, 0), 2f, RotateMode.WorldAxisAdd).SetEase(Ease.Linear).SetLoops(-1, LoopType.Incremental);
+
+        // A particle burst, again every 1.5 s.
+        var fx = new GameObject("Bubbles");
+        fx.transform.position = new Vector3(3f, 0.3f, 0);
+        fx.transform.eulerAngles = new Vector3(-90, 0, 0);   // the cone opens upward
+        var ps = fx.AddComponent<ParticleSystem>();
+        ps.duration = 1.5f;
+        ps.loop = true;
+        ps.rateOverTime = 0;
+        ps.bursts.Add(new ParticleBurst(0f, new MinMax(18, 24)));
+        ps.startLifetime = new MinMax(0.9f, 1.4f);
+        ps.startSpeed = new MinMax(2f, 3.5f);
+        ps.startSize = new MinMax(0.15f, 0.3f);
+        ps.startColor = new Color(0.85f, 0.95f, 1f, 0.9f);
+        ps.gravityModifier = -0.1f;
+        ps.shapeAngle = 20f;
+        ps.shapeRadius = 0.3f;
+        ps.simulationSpace = ParticleSystemSimulationSpace.World;
+        ps.colorOverLifetime = new Gradient((0f, Color.white), (0.7f, Color.white), (1f, Color.white.WithAlpha(0)));
+        ps.sizeOverLifetime = Curve.Linear(1f, 1.6f);
+
+        // An animated creature built from primitives, swimming in place.
+        var fish = BuildFish("Fish", new Color(0.98f, 0.45f, 0.3f, 1f));
+        fish.transform.position = new Vector3(0, 1.3f, 0);
+        fish.transform.eulerAngles = new Vector3(0, -90, 0);
+        var controller = new AnimatorController("Fish");
+        controller.AddState("Swim", "swim");
+        controller.AddState("Attack", "attack");
+        controller.AddAnyStateTransition("Attack").When("Attack");
+        controller.AddTransition("Attack", "Swim").ExitTime(1f);
+        fish.AddComponent<Animator>().runtimeAnimatorController = controller;
+
+        // Physics demo: the bouncing body goes here.
+    }
+
+    /// <summary>A low-poly fish: body, head, tail and two fins, named for the animator's clips.</summary>
+    public static GameObject BuildFish(string name, Color color)
+    {
+        var root = new GameObject(name);
+        var body = MeshRenderer.Create("Body", PrimitiveShape.Sphere, color, root.transform, Vector3.Zero, new Vector3(1f, 0.8f, 1.6f));
+        MeshRenderer.Create("Head", PrimitiveShape.Sphere, color, body.transform, new Vector3(0, 0.05f, 0.45f), new Vector3(0.7f, 0.75f, 0.45f));
+        var tail = new GameObject("Tail", body.transform);
+        tail.transform.localPosition = new Vector3(0, 0, -0.48f);
+        MeshRenderer.Create("TailFin", PrimitiveShape.Cone, color * 0.85f, tail.transform, new Vector3(0, 0, -0.2f), new Vector3(0.15f, 0.35f, 0.5f), new Vector3(90, 0, 0));
+        var finL = new GameObject("FinL", body.transform);
+        finL.transform.localPosition = new Vector3(-0.45f, -0.1f, 0.1f);
+        MeshRenderer.Create("FinMeshL", PrimitiveShape.Box, color * 0.85f, finL.transform, new Vector3(-0.15f, 0, 0), new Vector3(0.35f, 0.04f, 0.2f));
+        var finR = new GameObject("FinR", body.transform);
+        finR.transform.localPosition = new Vector3(0.45f, -0.1f, 0.1f);
+        MeshRenderer.Create("FinMeshR", PrimitiveShape.Box, color * 0.85f, finR.transform, new Vector3(0.15f, 0, 0), new Vector3(0.35f, 0.04f, 0.2f));
+        foreach (var x in new[] { -0.22f, 0.22f })
+            MeshRenderer.Create(x < 0 ? "EyeL" : "EyeR", PrimitiveShape.Sphere, new Color(0.1f, 0.1f, 0.15f, 1f), body.transform, new Vector3(x, 0.15f, 0.6f), new Vector3(0.12f));
+        return root;
+    }
+}
