@@ -12,6 +12,9 @@ public static class GameBoot
         Application.productName = Title;
         GpuTextures.Install();
         Scenes.Register(0, "Main", PlaceholderScene.Build);
+        AudioSystem.Install();
+        Pointer.Install();
+        Scenes.Register(PhysicsDemo.BuildIndex, PhysicsDemo.Name, PhysicsDemo.Build);
     }
 }
 

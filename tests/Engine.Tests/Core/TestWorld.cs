@@ -18,7 +18,7 @@ public sealed class TestWorld : IDisposable
         EngineLog.Quiet = true;
     }
 
-    public void Frames(int n, float dt = Dt) { for (int i = 0; i < n; i++) { Input.BeginFrame(); World.Current.Tick(dt); World.Current.EndFrame(); } }
+    public void Frames(int n, float dt = Dt) { for (int i = 0; i < n; i++) { Engine.Input.BeginFrame(); World.Current.Tick(dt); World.Current.EndFrame(); } }
 
     public void Dispose()
     {

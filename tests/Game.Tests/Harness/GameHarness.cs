@@ -21,6 +21,7 @@ public sealed class GameHarness : IDisposable
     {
         DataDir = dataDir;
         this.ownsDir = ownsDir;
+        DatabaseManager.Reset();
         Prefs.Close();
         World.Reset();
         EngineLog.Quiet = true;
@@ -78,6 +79,7 @@ public sealed class GameHarness : IDisposable
     public void Dispose()
     {
         World.Reset();
+        DatabaseManager.Reset();
         Prefs.Close();
         Clock.UseSystem();
         if (ownsDir) try { Directory.Delete(DataDir, true); } catch { }
@@ -87,6 +89,7 @@ public sealed class GameHarness : IDisposable
     public string Stop()
     {
         World.Reset();
+        DatabaseManager.Reset();
         Prefs.Close();
         ownsDir = false;
         return DataDir;
