@@ -1,13 +1,16 @@
+using Engine;
+
 /// <summary>The start-up steps of the state object that belong to owned products and quests.</summary>
 public partial class AppDelegate
 {
-    /// <summary>Gives a new player the start product: hatched, level 1, no slot information.</summary>
-    public void CreateStartProduct() => ProductData.CreateProductInDatabase(startProductId, false, 1, "");
-
-    /// <summary>Rebuilds the owned-product lists and then the quest list from the player file.</summary>
-    public void ReloadOwnedLists()
+    partial void CreateStartProduct()
     {
-        ProductData.ReloadProductData();
-        QuestData.ReloadQuestData();
+        ProductData.CreateProductInDatabase(startProductId, false, 1, "");
+        if (allProductData.Count > 0)
+            Prefs.SetInt(Constants.SelectedMyProductId, allProductData[0].myProduct!.my_productid);
     }
+
+    partial void ReloadProductData() => ProductData.ReloadProductData();
+
+    partial void ReloadQuestData() => QuestData.ReloadQuestData();
 }

@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Numerics;
 
 /// <summary>An owned farm: its row, its catalogue record and the factors that scale its yield, price and experience.</summary>
-public class FarmData
+public partial class FarmData
 {
     DBMyFarm myFarm = null!;
     DBFarmInfo farmInfo = null!;

@@ -8,8 +8,6 @@ public class LevelUpEvolve
 {
     public static LevelUpEvolve? sharedInstance;
 
-    /// <summary>The resource id of evolution materials.</summary>
-    const int EvolutionMaterials = 4;
 
     public static LevelUpEvolve getInstance() => sharedInstance ??= create();
 
@@ -55,8 +53,7 @@ public class LevelUpEvolve
 
         RunRestoringProduct(productData, () =>
         {
-            resources.AddResourceToBuy(price);
-            AddOneLevel(productData);
+            if (resources.AddResourceToBuy(price)) AddOneLevel(productData);
         });
 
         Orvik.FirebaseManager.GetInstance().LogAnalyticsEvent("LevelUp");
@@ -101,8 +98,7 @@ public class LevelUpEvolve
 
         RunRestoringProduct(productData, () =>
         {
-            resources.AddResourceToBuy(price);
-            Evolve(next, productData);
+            if (resources.AddResourceToBuy(price)) Evolve(next, productData);
         });
 
         Orvik.FirebaseManager.GetInstance().LogAnalyticsEvent("Evolve");
@@ -117,7 +113,7 @@ public class LevelUpEvolve
         {
             var fields = part.Split(',');
             if (fields.Length < 2) continue;
-            if (TryInt(fields[0], out var id) && TryInt(fields[1], out var amount) && id == EvolutionMaterials)
+            if (TryInt(fields[0], out var id) && TryInt(fields[1], out var amount) && id == (int)ResourceIndex.evoMatarialsIndex)
                 price = "1," + amount.ToString(CultureInfo.InvariantCulture);
         }
         return price;

@@ -268,8 +268,7 @@ public partial class ProductData
         PlayBuyProductSound();
         RunCreation(() =>
         {
-            resources.AddResourceToBuy(price);
-            CreateProductRows(_productInfo.productid, false, 1, "");
+            if (resources.AddResourceToBuy(price)) CreateProductRows(_productInfo.productid, false, 1, "");
         });
 
         functionToCall?.Invoke(true);
@@ -280,8 +279,10 @@ public partial class ProductData
         RefreshLineUpAfterPurchase();
     }
 
-    /// <summary>Plays the purchase sound; connected to the sound manager when there is one.</summary>
-    static partial void PlayBuyProductSound();
+    static void PlayBuyProductSound()
+    {
+        if (SoundManager.SharedManager() is { } sound) sound.PlaySFX(sound.buyProduct);
+    }
 
     /// <summary>Opens the reward-request panel (107) through the panel router, when there is one.</summary>
     static partial void OpenRewardRequestPanel();

@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Numerics;
 
 /// <summary>An owned land, on which owned products are placed: its catalogue record and its <c>my_products_land</c> row.</summary>
-public class ProductLandData
+public partial class ProductLandData
 {
     /// <summary>The land's catalogue record, read by key for this model.</summary>
     public DBProductsLandInfo productLandInfo = null!;

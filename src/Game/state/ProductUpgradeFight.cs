@@ -159,21 +159,8 @@ public partial class ProductUpgradeFight : Component
     /// <summary>The first pair of the level-up price, as short text, when it is a coins pair.</summary>
     void ShowCost(ProductData productData)
     {
-        var first = (productData.strFighterUpdatePrice ?? "").Split(';')[0].Split(',');
-        if (first.Length >= 2
-            && int.TryParse(first[0], NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var id)
-            && int.TryParse(first[1], NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var amount)
-            && id == 1)
-            popupView.costText = ShortAmount(amount);
-    }
-
-    /// <summary>Amounts from 10,000 as " K", from 10,000,000 as " M", from 10,000,000,000 as " B".</summary>
-    static string ShortAmount(long value)
-    {
-        if (value >= 10_000_000_000) return Num(value / 1_000_000_000) + " B";
-        if (value >= 10_000_000) return Num(value / 1_000_000) + " M";
-        if (value >= 10_000) return Num(value / 1_000) + " K";
-        return Num(value);
+        if (ResourceUtility.StringParser(productData.strFighterUpdatePrice) && ResourceUtility.Id1 == (int)ResourceIndex.coinsIndex)
+            popupView.costText = StorePanel.GetStringFromValue(ResourceUtility.Currency1);
     }
 
     static string Num(long value) => value.ToString(CultureInfo.InvariantCulture);

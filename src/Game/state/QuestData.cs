@@ -4,7 +4,7 @@ using System.Globalization;
 /// One quest of the catalogue with the player's progress: a running count, the step targets,
 /// each step's status (0 open, 1 reached, 2 claimed) and its coin reward.
 /// </summary>
-public class QuestData
+public partial class QuestData
 {
     public DBQuestInfo questInfo = null!;
     public DBMyQuest myQuest = null!;

@@ -10,9 +10,9 @@ public sealed class ProductTests : IDisposable
     public void Dispose() => game.Dispose();
 
     [Fact]
-    public void TheStartProductIsCreatedWithItsFighterAndComesBackAfterARelaunch()
+    public void TheFirstLaunchOwnsTheStartProductWithItsFighterAndARelaunchKeepsIt()
     {
-        EconomyGame.App.CreateStartProduct();
+        AppDelegate.StartUp(false);
 
         var product = Assert.Single(game.Read(db => db.Table<my_product>().ToList()));
         Assert.Equal((2808, 1, 1, 0, "0"), (product.productid, product.screenid, product.my_level, product.my_tier, product.c1));
@@ -32,12 +32,14 @@ public sealed class ProductTests : IDisposable
         AppDelegate.sharedInstance = null;
         ProductData.allNotBuyProduct.Clear();
         game.Install.Launch();
-        EconomyGame.App.ReloadOwnedLists();
+        AppDelegate.StartUp(false);
 
         var reloaded = Assert.Single(EconomyGame.App.allProductData);
         Assert.Equal(product.my_productid, reloaded.myProduct!.my_productid);
         Assert.Equal(fighter.my_fighterid, reloaded.myFighter.my_fighterid);
         Assert.Equal(product.my_productid, Prefs.GetInt("SelectedMyProductId"));
+        Assert.Equal(2808, Prefs.GetInt("SelectedProdcutId"));
+        Assert.Equal(1, game.Read(db => db.Table<my_product>().Count()));
         Assert.Equal(5, EconomyGame.App.allQuestData.Count);
     }
 
@@ -55,7 +57,7 @@ public sealed class ProductTests : IDisposable
     [Fact]
     public void ABrokenSkillListIsRebuiltWhenTheProductIsLoaded()
     {
-        EconomyGame.App.CreateStartProduct();
+        ProductData.CreateProductInDatabase(2808, false, 1, "");
         var f = EconomyGame.App.allProductData[0].myFighter;
         f.skills = "0-1,8002-0,8003-0";
         f.UpdateDatabase();
@@ -126,7 +128,7 @@ public sealed class ProductTests : IDisposable
     [Fact]
     public void AnInterruptedPurchaseLeavesThePlayerFileAndTheGameAsBefore()
     {
-        EconomyGame.App.CreateStartProduct();
+        ProductData.CreateProductInDatabase(2808, false, 1, "");
         var lemon = DBProductInfo.GetProductInfo(2803);
         EconomyGame.Coins = 1000;
         int notBought = ProductData.GetAllNotBuyProduct().Count;
