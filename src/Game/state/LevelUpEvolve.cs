@@ -51,10 +51,17 @@ public class LevelUpEvolve
             return;
         }
 
+        bool paid = false;
         RunRestoringProduct(productData, () =>
         {
-            if (resources.AddResourceToBuy(price)) AddOneLevel(productData);
+            paid = resources.AddResourceToBuy(price);
+            if (paid) AddOneLevel(productData);
         });
+        if (!paid)
+        {
+            LevelUpSuccess(false);
+            return;
+        }
 
         Orvik.FirebaseManager.GetInstance().LogAnalyticsEvent("LevelUp");
         LevelUpSuccess(true);
@@ -96,10 +103,17 @@ public class LevelUpEvolve
             return;
         }
 
+        bool paid = false;
         RunRestoringProduct(productData, () =>
         {
-            if (resources.AddResourceToBuy(price)) Evolve(next, productData);
+            paid = resources.AddResourceToBuy(price);
+            if (paid) Evolve(next, productData);
         });
+        if (!paid)
+        {
+            EvolveSuccess(false);
+            return;
+        }
 
         Orvik.FirebaseManager.GetInstance().LogAnalyticsEvent("Evolve");
         EvolveSuccess(true);

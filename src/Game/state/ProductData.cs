@@ -266,10 +266,13 @@ public partial class ProductData
         }
 
         PlayBuyProductSound();
+        bool paid = false;
         RunCreation(() =>
         {
-            if (resources.AddResourceToBuy(price)) CreateProductRows(_productInfo.productid, false, 1, "");
+            paid = resources.AddResourceToBuy(price);
+            if (paid) CreateProductRows(_productInfo.productid, false, 1, "");
         });
+        if (!paid) return;
 
         functionToCall?.Invoke(true);
 
