@@ -12,6 +12,7 @@ public static class GameBoot
         Application.productName = Title;
         GpuTextures.Install();
         Scenes.Register(0, "Main", PlaceholderScene.Build);
+        Scenes.Register(WidgetGallery.BuildIndex, "WidgetGallery", WidgetGallery.Build);
     }
 }
 
