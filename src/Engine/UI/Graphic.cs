@@ -7,7 +7,7 @@ public abstract record UiDrawCommand;
 /// <summary>A flat or sprite-filled rectangle; uv is the sprite's source rect in pixels (top row first), null for the whole sprite.</summary>
 public sealed record DrawQuad(Rect dest, Sprite? sprite, Color color, Rect? uvPixels = null) : UiDrawCommand;
 /// <summary>A nine-slice sprite stretched over dest with its borders at the given size (canvas units).</summary>
-public sealed record DrawNineSlice(Rect dest, Sprite sprite, Color color, Vector4 borderUnits) : UiDrawCommand;
+public sealed record DrawNineSlice(Rect dest, Sprite sprite, Color color, Vector4 borderUnits, Rect? clip = null) : UiDrawCommand;
 /// <summary>A convex polygon (a fan around its first point); uv 0..1 across the sprite with v = 0 at the bottom.</summary>
 public sealed record DrawPolygon(Vector2[] points, Vector2[] uvs, Sprite? sprite, Color color) : UiDrawCommand;
 public sealed record DrawGlyphs(IReadOnlyList<PlacedGlyph> glyphs, Vector2 origin, float alpha, Color? shadow, Vector2 shadowOffset, Color? outline, float outlineWidth) : UiDrawCommand;
@@ -98,7 +98,9 @@ public class Image : Graphic, IHasFill
                 else
                 {
                     var (dest, uv01) = LinearFill(r, fillAmount, fillMethod, fillOrigin);
-                    output.Add(new DrawQuad(dest, s, color, s is null ? null : ToPixels(uv01, s)));
+                    // a sprite with borders (a rounded bar) keeps its ends: the nine-slice is cut to the filled part
+                    if (s is not null && s.border != Vector4.Zero) output.Add(new DrawNineSlice(r, s, color, s.border * pixelsPerUnitMultiplier, dest));
+                    else output.Add(new DrawQuad(dest, s, color, s is null ? null : ToPixels(uv01, s)));
                 }
                 break;
             default:
@@ -202,7 +204,7 @@ public class Image : Graphic, IHasFill
             switch (cmd)
             {
                 case DrawQuad q: area += q.dest.width * q.dest.height; break;
-                case DrawNineSlice n: area += n.dest.width * n.dest.height; break;
+                case DrawNineSlice n: { var d = n.clip is Rect c ? Rect.Intersect(n.dest, c) : n.dest; area += d.width * d.height; break; }
                 case DrawPolygon p:
                     for (int i = 1; i + 1 < p.points.Length; i++)
                     {

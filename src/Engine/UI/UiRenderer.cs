@@ -139,8 +139,9 @@ public static unsafe class UiRenderer
         var br = Vector2.Transform(new Vector2(r.xMax, r.yMin), m);
         var tr = Vector2.Transform(new Vector2(r.xMax, r.yMax), m);
         var col = ToR(tint);
-        Bind(tex.Id);
+        // a new mode starts a draw with the default texture, so bind after Begin
         Rlgl.Begin((int)DrawMode.Quads);
+        Bind(tex.Id);
         Rlgl.Color4ub(col.R, col.G, col.B, col.A);
         Rlgl.Normal3f(0, 0, 1);
         Rlgl.TexCoord2f(u0, v0); Rlgl.Vertex2f(tl.X, tl.Y);
@@ -173,6 +174,16 @@ public static unsafe class UiRenderer
                 var dest = new Rect(xs[col], ys[row + 1], xs[col + 1] - xs[col], ys[row] - ys[row + 1]);
                 if (dest.width <= 0.01f || dest.height <= 0.01f) continue;
                 var uv = new Rect(us[col], vs[row], us[col + 1] - us[col], vs[row + 1] - vs[row]);
+                if (ns.clip is Rect clip)
+                {
+                    // cut the piece to the filled part, moving its uv along (uv rows run top to bottom)
+                    var cut = Rect.Intersect(dest, clip);
+                    if (cut.width <= 0.01f || cut.height <= 0.01f) continue;
+                    float fx0 = (cut.xMin - dest.xMin) / dest.width, fx1 = (cut.xMax - dest.xMin) / dest.width;
+                    float fy0 = (dest.yMax - cut.yMax) / dest.height, fy1 = (dest.yMax - cut.yMin) / dest.height;
+                    uv = new Rect(uv.x + uv.width * fx0, uv.y + uv.height * fy0, uv.width * (fx1 - fx0), uv.height * (fy1 - fy0));
+                    dest = cut;
+                }
                 TexturedQuad(tex, dest, uv, m, tint);
             }
     }
@@ -182,8 +193,8 @@ public static unsafe class UiRenderer
         if (p.points.Length < 3) return;
         var tex = p.sprite is null ? WhiteTexture() : GpuTextures.Get(p.sprite);
         var col = ToR(tint);
-        Bind(tex.Id);
         Rlgl.Begin((int)DrawMode.Triangles);
+        Bind(tex.Id);
         Rlgl.Color4ub(col.R, col.G, col.B, col.A);
         var c = Vector2.Transform(p.points[0], m);
         for (int i = 1; i + 1 < p.points.Length; i++)
