@@ -91,9 +91,12 @@ public class Transform : Component
 
     internal void Touch() { _version++; }
 
-    public Vector3 localPosition { get => _localPosition; set { _localPosition = value; Touch(); } }
-    public Quaternion localRotation { get => _localRotation; set { _localRotation = Quaternion.Normalize(value); Touch(); } }
-    public Vector3 localScale { get => _localScale; set { _localScale = value; Touch(); } }
+    /// <summary>Rect transforms bring their local position up to date with their anchors here.</summary>
+    internal virtual void SyncLayout() { }
+
+    public Vector3 localPosition { get { SyncLayout(); return _localPosition; } set { _localPosition = value; Touch(); SyncLayout(); } }
+    public Quaternion localRotation { get { SyncLayout(); return _localRotation; } set { _localRotation = Quaternion.Normalize(value); Touch(); } }
+    public Vector3 localScale { get { SyncLayout(); return _localScale; } set { _localScale = value; Touch(); } }
 
     public Vector3 localEulerAngles
     {
@@ -111,6 +114,7 @@ public class Transform : Component
     {
         get
         {
+            SyncLayout();
             var m = Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) * Matrix4x4.CreateTranslation(_localPosition);
             return parentInternal is null ? m : m * parentInternal.localToWorldMatrix;
         }
@@ -120,7 +124,7 @@ public class Transform : Component
 
     public Vector3 position
     {
-        get => parentInternal is null ? _localPosition : Vector3.Transform(_localPosition, parentInternal.localToWorldMatrix);
+        get { SyncLayout(); return parentInternal is null ? _localPosition : Vector3.Transform(_localPosition, parentInternal.localToWorldMatrix); }
         set
         {
             if (parentInternal is null) { localPosition = value; return; }
@@ -130,7 +134,7 @@ public class Transform : Component
 
     public Quaternion rotation
     {
-        get => parentInternal is null ? _localRotation : parentInternal.rotation * _localRotation;
+        get { SyncLayout(); return parentInternal is null ? _localRotation : parentInternal.rotation * _localRotation; }
         set
         {
             if (parentInternal is null) { localRotation = value; return; }
@@ -142,8 +146,9 @@ public class Transform : Component
     {
         get
         {
+            SyncLayout();
             var s = _localScale;
-            for (var p = parentInternal; p is not null; p = p.parentInternal) s *= p._localScale;
+            for (var p = parentInternal; p is not null; p = p.parentInternal) { p.SyncLayout(); s *= p._localScale; }
             return s;
         }
     }

@@ -95,18 +95,20 @@ public static class WindowHost
     }
 }
 
-/// <summary>Used until the real renderer is plugged in: a background and the texts of the scene.</summary>
+/// <summary>Used until the real renderer is plugged in: a background, the interface canvases, and the texts of objects outside them.</summary>
 internal sealed class PlaceholderRenderer : IFrameRenderer
 {
     public void Initialize() { }
-    public void Shutdown() { }
+    public void Shutdown() { UI.UiRenderer.Release(); }
     public void RenderFrame()
     {
         int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
         Raylib.DrawRectangleGradientV(0, 0, w, h, new RColor(64, 170, 235, 255), new RColor(20, 70, 150, 255));
+        UI.UiRenderer.DrawAll();
         int y = h / 2 - 40;
         foreach (var t in World.Current.FindObjectsOfType<ITextSource>())
         {
+            if (t is UI.Text) continue;
             var s = t.Text;
             int size = 40;
             int tw = Raylib.MeasureText(s, size);

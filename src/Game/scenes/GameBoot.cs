@@ -16,6 +16,7 @@ public static class GameBoot
         Pointer.Install();
         Scenes.Register(PhysicsDemo.BuildIndex, PhysicsDemo.Name, PhysicsDemo.Build);
         Scenes.Register(MotionDemo.BuildIndex, MotionDemo.Name, MotionDemo.Build);
+        Scenes.Register(WidgetGallery.BuildIndex, "WidgetGallery", WidgetGallery.Build);
     }
 }
 

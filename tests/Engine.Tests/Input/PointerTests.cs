@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine;
 
-namespace Engine.Tests.Input;
+namespace Engine.Tests.PointerInput;
 
 public class PointerTests
 {

@@ -1,0 +1,279 @@
+using System.Numerics;
+
+namespace Engine.UI;
+
+/// <summary>A pointer press, move or release as widgets see it. Positions are screen pixels, origin bottom-left.</summary>
+public sealed class PointerEventData
+{
+    public Vector2 position;
+    public Vector2 delta;
+    public Vector2 pressPosition;
+    public int button;
+    public int clickCount;
+    public GameObject? pointerPress;
+    public GameObject? pointerDrag;
+    public GameObject? pointerEnter;
+    public bool dragging;
+    public bool eligibleForClick;
+    public float scrollDelta;
+    public RaycastResult pointerCurrentRaycast;
+    public RaycastResult pointerPressRaycast;
+    public bool used;
+    public void Use() => used = true;
+}
+
+/// <summary>A widget under a screen point.</summary>
+public readonly record struct RaycastResult(GameObject? gameObject, Graphic? graphic, Canvas? canvas, int depth)
+{
+    public bool isValid => gameObject is not null;
+}
+
+public interface IEventSystemHandler { }
+public interface IPointerDownHandler : IEventSystemHandler { void OnPointerDown(PointerEventData e); }
+public interface IPointerUpHandler : IEventSystemHandler { void OnPointerUp(PointerEventData e); }
+public interface IPointerClickHandler : IEventSystemHandler { void OnPointerClick(PointerEventData e); }
+public interface IPointerEnterHandler : IEventSystemHandler { void OnPointerEnter(PointerEventData e); }
+public interface IPointerExitHandler : IEventSystemHandler { void OnPointerExit(PointerEventData e); }
+public interface IInitializePotentialDragHandler : IEventSystemHandler { void OnInitializePotentialDrag(PointerEventData e); }
+public interface IBeginDragHandler : IEventSystemHandler { void OnBeginDrag(PointerEventData e); }
+public interface IDragHandler : IEventSystemHandler { void OnDrag(PointerEventData e); }
+public interface IEndDragHandler : IEventSystemHandler { void OnEndDrag(PointerEventData e); }
+public interface IScrollHandler : IEventSystemHandler { void OnScroll(PointerEventData e); }
+public interface ISelectHandler : IEventSystemHandler { void OnSelect(); }
+public interface IDeselectHandler : IEventSystemHandler { void OnDeselect(); }
+
+/// <summary>
+/// The interface's input: each frame (early, before the game's updates) it lays out the canvases, raycasts the
+/// pointer top-most first across canvases, and sends presses, releases, clicks, drags and scrolls to the
+/// widgets' handlers. A drag that passes the threshold cancels the click, so dragging a list does not press its buttons.
+/// </summary>
+public sealed class EventSystem : IEngineSystem
+{
+    static EventSystem? instance;
+    public static EventSystem current => instance ??= new EventSystem();
+
+    /// <summary>Screen pixels the pointer must travel before a press becomes a drag.</summary>
+    public float pixelDragThreshold = 10f;
+    public int Order => -100;
+
+    PointerEventData? press;
+    GameObject? hovered;
+    GameObject? selected;
+    bool overInterface;
+    GameObject? clickTarget;
+
+    public GameObject? currentSelectedGameObject => EngineObject.IsAlive(selected) ? selected : null;
+    public bool isPointerOverInterface => overInterface;
+    public bool IsPointerOverGameObject() => overInterface;
+    /// <summary>The press in progress, if any.</summary>
+    public PointerEventData? currentPress => press;
+
+    /// <summary>Adds the event system to the world once (canvases call it when they wake).</summary>
+    public static void EnsureInstalled()
+    {
+        var es = current;
+        if (World.GetSystem<EventSystem>() is null) World.AddSystem(es);
+        Input.PointerOverInterface ??= () => current.overInterface;
+    }
+
+    static EventSystem() { World.ResetHooks += () => { Canvas.ResetAll(); LayoutRebuilder.ResetAll(); }; }
+
+    public void Reset() { press = null; hovered = null; selected = null; overInterface = false; clickTarget = null; }
+    public void OnSceneUnloaded() { if (!EngineObject.IsAlive(selected)) selected = null; }
+
+    public void EarlyUpdate()
+    {
+        LayoutRebuilder.RebuildAll();
+        Process();
+    }
+
+    public void LateUpdate() => LayoutRebuilder.RebuildAll();
+
+    void Process()
+    {
+        var pos = Input.mousePosition;
+        var hits = RaycastAll(pos);
+        var top = hits.Count > 0 ? hits[0] : default;
+        overInterface = top.isValid;
+        var topGo = top.gameObject;
+
+        // enter and exit
+        if (hovered != topGo)
+        {
+            var e = new PointerEventData { position = pos, pointerCurrentRaycast = top };
+            if (EngineObject.IsAlive(hovered)) ExecuteUp<IPointerExitHandler>(hovered, h => h.OnPointerExit(e));
+            hovered = topGo;
+            if (hovered is not null) ExecuteUp<IPointerEnterHandler>(hovered, h => h.OnPointerEnter(e));
+        }
+
+        if (Input.GetMouseButtonDown(0))
+        {
+            var e = new PointerEventData { position = pos, pressPosition = pos, pointerCurrentRaycast = top, pointerPressRaycast = top, eligibleForClick = true, clickCount = 1 };
+            press = e;
+            var downTarget = ExecuteUp<IPointerDownHandler>(topGo, h => h.OnPointerDown(e));
+            clickTarget = FindUp<IPointerClickHandler>(topGo);
+            e.pointerPress = downTarget ?? clickTarget;
+            e.pointerDrag = FindUp<IDragHandler>(topGo);
+            if (e.pointerDrag is not null) ExecuteOn<IInitializePotentialDragHandler>(e.pointerDrag, h => h.OnInitializePotentialDrag(e));
+            var selectable = FindUp<ISelectHandler>(topGo);
+            SetSelectedGameObject(selectable);
+        }
+        else if (press is not null && Input.GetMouseButton(0))
+        {
+            var e = press;
+            e.delta = pos - e.position;
+            e.position = pos;
+            e.pointerCurrentRaycast = top;
+            if (!e.dragging && EngineObject.IsAlive(e.pointerDrag) && (pos - e.pressPosition).Length() >= pixelDragThreshold)
+            {
+                e.dragging = true;
+                e.eligibleForClick = false;
+                // The press turns into a drag: the pressed widget lets go without a click.
+                if (EngineObject.IsAlive(e.pointerPress) && e.pointerPress != e.pointerDrag)
+                {
+                    ExecuteOn<IPointerUpHandler>(e.pointerPress!, h => h.OnPointerUp(e));
+                    e.pointerPress = null;
+                }
+                ExecuteOn<IBeginDragHandler>(e.pointerDrag!, h => h.OnBeginDrag(e));
+            }
+            if (e.dragging && EngineObject.IsAlive(e.pointerDrag) && e.delta != Vector2.Zero)
+                ExecuteOn<IDragHandler>(e.pointerDrag!, h => h.OnDrag(e));
+        }
+        else if (press is not null)
+        {
+            var e = press;
+            press = null;
+            e.delta = pos - e.position;
+            e.position = pos;
+            e.pointerCurrentRaycast = top;
+            if (EngineObject.IsAlive(e.pointerPress)) ExecuteOn<IPointerUpHandler>(e.pointerPress!, h => h.OnPointerUp(e));
+            if (e.eligibleForClick && clickTarget is not null && EngineObject.IsAlive(clickTarget) && FindUp<IPointerClickHandler>(topGo) == clickTarget)
+                ExecuteOn<IPointerClickHandler>(clickTarget, h => h.OnPointerClick(e));
+            if (e.dragging && EngineObject.IsAlive(e.pointerDrag)) ExecuteOn<IEndDragHandler>(e.pointerDrag!, h => h.OnEndDrag(e));
+            clickTarget = null;
+        }
+
+        if (Input.mouseScrollDelta != 0 && topGo is not null)
+        {
+            var e = new PointerEventData { position = pos, scrollDelta = Input.mouseScrollDelta, pointerCurrentRaycast = top };
+            ExecuteUp<IScrollHandler>(topGo, h => h.OnScroll(e));
+        }
+    }
+
+    public void SetSelectedGameObject(GameObject? go)
+    {
+        if (selected == go) return;
+        var old = selected;
+        selected = go;
+        if (EngineObject.IsAlive(old)) ExecuteOn<IDeselectHandler>(old!, h => h.OnDeselect());
+        if (go is not null) ExecuteOn<ISelectHandler>(go, h => h.OnSelect());
+    }
+
+    /// <summary>The first object from go upwards with an active handler of this kind.</summary>
+    public static GameObject? FindUp<T>(GameObject? go) where T : class
+    {
+        for (var t = go?.transform; t is not null; t = t.parent)
+            foreach (var c in t.gameObject.GetComponents<T>())
+                if (c is Component comp && comp.isActiveAndEnabled) return t.gameObject;
+        return null;
+    }
+
+    static GameObject? ExecuteUp<T>(GameObject? go, Action<T> call) where T : class
+    {
+        var target = FindUp<T>(go);
+        if (target is not null) ExecuteOn(target, call);
+        return target;
+    }
+
+    static void ExecuteOn<T>(GameObject go, Action<T> call) where T : class
+    {
+        foreach (var h in go.GetComponents<T>())
+        {
+            if (h is Component c && !c.isActiveAndEnabled) continue;
+            try { call(h); }
+            catch (Exception ex) { EngineLog.Exception($"{h.GetType().Name} on {go.name}", ex); }
+        }
+    }
+
+    /// <summary>Every widget that takes raycasts under a screen point (pixels, origin bottom-left), top-most first.</summary>
+    public static List<RaycastResult> RaycastAll(Vector2 screen)
+    {
+        var results = new List<RaycastResult>();
+        using var batch = RectTransform.Batch();
+        var canvases = Canvas.RootCanvasesInDrawOrder();
+        var tl = new Vector2(screen.X, Screen.height - screen.Y);
+        int depth = 0;
+        for (int ci = canvases.Count - 1; ci >= 0; ci--)
+        {
+            var canvas = canvases[ci];
+            Camera? cam = canvas.renderMode == RenderMode.WorldSpace ? (EngineObject.IsAlive(canvas.worldCamera) ? canvas.worldCamera : Camera.main) : null;
+            if (canvas.renderMode == RenderMode.WorldSpace && cam is null) continue;
+            var nodes = CanvasWalker.Collect(canvas, cam, forRaycast: true);
+            for (int i = nodes.Count - 1; i >= 0; i--)
+            {
+                var n = nodes[i];
+                if (!n.graphic.raycastTarget || !n.blocksRaycasts) continue;
+                if (n.clip is Rect clip && !clip.Contains(tl)) continue;
+                if (!Matrix3x2.Invert(n.toScreen, out var inv)) continue;
+                var local = Vector2.Transform(tl, inv);
+                if (!n.graphic.IsRaycastLocationValid(local)) continue;
+                results.Add(new RaycastResult(n.graphic.gameObject, n.graphic, canvas, depth++));
+            }
+        }
+        return results;
+    }
+
+    /// <summary>The top-most widget under a screen point, or null.</summary>
+    public static GameObject? RaycastTop(Vector2 screen) { var r = RaycastAll(screen); return r.Count > 0 ? r[0].gameObject : null; }
+}
+
+/// <summary>One graphic of a canvas in draw order, with its screen mapping, faded alpha and clip.</summary>
+public readonly record struct UiNode(Graphic graphic, Matrix3x2 toScreen, float alpha, Rect? clip, bool blocksRaycasts, bool interactable);
+
+/// <summary>Walks a canvas in draw order (depth first, siblings in order), folding canvas groups and masks.</summary>
+public static class CanvasWalker
+{
+    public static List<UiNode> Collect(Canvas canvas, Camera? worldCamera, bool forRaycast = false)
+    {
+        var list = new List<UiNode>();
+        Walk(canvas.transform, worldCamera, 1f, true, true, null, list, forRaycast);
+        return list;
+    }
+
+    static void Walk(Transform t, Camera? cam, float alpha, bool blocks, bool inter, Rect? clip, List<UiNode> list, bool forRaycast)
+    {
+        var go = t.gameObject;
+        if (!go.activeInHierarchy) return;
+        foreach (var g in go.GetComponents<CanvasGroup>())
+        {
+            if (!g.isActiveAndEnabled) continue;
+            if (g.ignoreParentGroups) { alpha = g.alpha; blocks = g.blocksRaycasts; inter = g.interactable; }
+            else { alpha *= g.alpha; blocks &= g.blocksRaycasts; inter &= g.interactable; }
+        }
+        if (forRaycast && !blocks) return; // nothing below takes raycasts
+        if (!forRaycast && alpha <= 0.001f) return;
+        var rt = t as RectTransform;
+        Matrix3x2? map = null;
+        if (rt is not null)
+        {
+            var gfx = go.GetComponent<Graphic>();
+            if (gfx is not null && gfx.isActiveAndEnabled)
+            {
+                map = UiGeometry.LocalToScreen(rt, cam);
+                if (map is Matrix3x2 m) list.Add(new UiNode(gfx, m, alpha, clip, blocks, inter));
+            }
+            var mask = go.GetComponent<RectMask2D>();
+            if (mask is not null && mask.isActiveAndEnabled)
+            {
+                map ??= UiGeometry.LocalToScreen(rt, cam);
+                if (map is not null)
+                {
+                    var sr = rt.ScreenRectTopLeftWith(map.Value);
+                    clip = clip is Rect c ? Rect.Intersect(c, sr) : sr;
+                    if (clip.Value.width <= 0 || clip.Value.height <= 0) return;
+                }
+            }
+        }
+        for (int i = 0; i < t.childCount; i++) Walk(t.GetChild(i), cam, alpha, blocks, inter, clip, list, forRaycast);
+    }
+}
