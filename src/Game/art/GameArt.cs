@@ -18,6 +18,7 @@ public static partial class GameArt
         if (installed) return;
         installed = true;
         Assets.SpriteGenerators.Add(Generate);
+        Models.RegisterProductTemplates();
     }
 
     static readonly (Regex pattern, Func<Match, Sprite?> make)[] routes =

@@ -11,7 +11,10 @@ public static class GameBoot
     {
         Application.productName = Title;
         GpuTextures.Install();
+        Engine.Rendering.SceneRenderer.Install();
+        Art.GameArt.Install();
         Scenes.Register(0, "Main", PlaceholderScene.Build);
+        Scenes.Register(90, Art.ArtScenes.RenderGallery, Art.ArtScenes.BuildRenderGallery);
     }
 }
 
