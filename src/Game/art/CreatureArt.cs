@@ -52,7 +52,7 @@ public sealed class CreatureArt
     void Shadow(float u, float v, float ru, float rv)
     {
         if (flat) return;
-        p.Shadow((x, y) => SpritePainter.SdEllipse(x, y, cx + u * k, cy + v * k, ru * k, rv * k), 0.08f * k, Palette.Shadow.WithAlpha(0.22f), 0, 0, (cx + (u - ru) * k, cy + (v - rv) * k, cx + (u + ru) * k, cy + (v + rv) * k));
+        p.Shadow((x, y) => SpritePainter.SdEllipse(x, y, cx + u * k, cy + v * k, ru * k * 0.9f, rv * k * 0.7f), 0.07f * k, Palette.Shadow.WithAlpha(0.13f), 0, 0.1f * k, (cx + (u - ru) * k, cy + (v - rv) * k, cx + (u + ru) * k, cy + (v + rv) * k));
     }
 
     void Eye(float u, float v, float r, bool lookFront = false)
@@ -134,8 +134,8 @@ public sealed class CreatureArt
         // head features
         if (e.shape == BodyShape.Hammerhead)
         {
-            Poly(0.05f, B(back), 0.58f, -0.3f, 0.74f, -0.3f, 0.74f, 0.16f, 0.58f, 0.16f);
-            Eye(0.66f, -0.22f, 0.06f);
+            Ell(0.64f, -0.06f, 0.1f, 0.2f, B(back));
+            Eye(0.66f, -0.16f, 0.06f);
         }
         else if (e.shape == BodyShape.Sawfish)
         {
@@ -320,8 +320,8 @@ public sealed class CreatureArt
         }
         if (e.shape == BodyShape.Hammerhead)
         {
-            Poly(0.08f, B(Brush.Vertical(cy - 0.45f * k, Palette.Lighten(back, 0.1f), cy - 0.15f * k, back)), -0.95f, -0.42f, 0.95f, -0.42f, 0.9f, -0.2f, -0.9f, -0.2f);
-            Eye(-0.86f, -0.31f, 0.09f, true); Eye(0.86f, -0.31f, 0.09f, true);
+            p.RoundedRect(cx - 0.95f * k, cy - 0.46f * k, 1.9f * k, 0.3f * k, 0.15f * k, B(Brush.Vertical(cy - 0.46f * k, Palette.Lighten(back, 0.15f), cy - 0.16f * k, back)));
+            Eye(-0.78f, -0.31f, 0.1f, true); Eye(0.78f, -0.31f, 0.1f, true);
         }
         else
         {
@@ -365,7 +365,7 @@ public sealed class CreatureArt
         if (!flat) p.Shadow((x, y) => SpritePainter.SdEllipse(x, y, cx, cy + 0.55f * k, 0.7f * k, 0.08f * k), 0.08f * k, Palette.Shadow, 0, 0, (cx - 0.75f * k, cy + 0.4f * k, cx + 0.75f * k, cy + 0.7f * k));
         Poly(0.08f, B(Brush.Vertical(cy - 0.4f * k, back, cy + 0.3f * k, body)), -0.95f, 0.05f, -0.3f, -0.3f, 0.3f, -0.3f, 0.95f, 0.05f, 0.3f, 0.25f, -0.3f, 0.25f);
         if (!flat) Ell(0, 0.12f, 0.35f, 0.14f, belly);
-        if (e.id == 2358) { Poly(0.02f, B(fin), -0.3f, 0.05f, -0.22f, 0.35f, -0.12f, 0.05f); Poly(0.02f, B(fin), 0.3f, 0.05f, 0.22f, 0.35f, 0.12f, 0.05f); }
+        if (e.id == 2358) { Ell(-0.2f, 0.2f, 0.05f, 0.1f, B(fin)); Ell(0.2f, 0.2f, 0.05f, 0.1f, B(fin)); }
         Eye(-0.32f, -0.12f, 0.09f, true); Eye(0.32f, -0.12f, 0.09f, true);
         if (!flat) p.Arc(cx, cy + 0.0f * k, 0.16f * k, 0.035f * k, 110, 140, dark);
         Crown(0, -0.4f, 0.16f);

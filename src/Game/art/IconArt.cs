@@ -186,11 +186,12 @@ public static class IconArt
             case 3: // leaf
                 p.Fill((x, y) => Math.Max(SpritePainter.SdCircle(x, y, cx - r * 0.45f, cy - r * 0.45f, r * 1.05f), SpritePainter.SdCircle(x, y, cx + r * 0.45f, cy + r * 0.45f, r * 1.05f)), c, (cx - r, cy - r, cx + r, cy + r));
                 break;
-            case 4: // wind swirls
-                p.Arc(cx - r * 0.1f, cy - r * 0.3f, r * 0.3f, r * 0.16f, 0, 270, c);
-                p.Line(V(cx - r * 0.8f, cy), V(cx - r * 0.1f, cy), r * 0.16f, c);
-                p.Arc(cx + r * 0.2f, cy + r * 0.32f, r * 0.3f, r * 0.16f, 180, -270 + 360, c);
-                p.Line(V(cx - r * 0.7f, cy + r * 0.02f), V(cx + r * 0.2f, cy + r * 0.02f), r * 0.16f, c);
+            case 4: // wind: three gusts with curled ends
+                p.Line(V(cx - r * 0.75f, cy - r * 0.38f), V(cx + r * 0.3f, cy - r * 0.38f), r * 0.16f, c);
+                p.Arc(cx + r * 0.3f, cy - r * 0.58f, r * 0.2f, r * 0.16f, 0, 180, c);
+                p.Line(V(cx - r * 0.85f, cy), V(cx + r * 0.6f, cy), r * 0.16f, c);
+                p.Line(V(cx - r * 0.6f, cy + r * 0.38f), V(cx + r * 0.15f, cy + r * 0.38f), r * 0.16f, c);
+                p.Arc(cx + r * 0.15f, cy + r * 0.58f, r * 0.2f, r * 0.16f, 0, 180, c);
                 break;
             case 5: // mountain
                 p.RoundedPolygon(new[] { V(cx - r * 0.85f, cy + r * 0.6f), V(cx - r * 0.2f, cy - r * 0.6f), V(cx + r * 0.15f, cy + r * 0.05f), V(cx + r * 0.4f, cy - r * 0.25f), V(cx + r * 0.85f, cy + r * 0.6f) }, r * 0.06f, c);
