@@ -141,7 +141,7 @@ public static class Scenery
         // far rocks
         for (int i = 0; i < 5; i++) p.Ellipse(d.Range(0, w), h * 0.82f, d.Range(50, 110), d.Range(25, 50), Palette.Darken(deep, 0.2f).WithAlpha(0.6f));
         // sand
-        p.Fill((x, y) => (h * 0.84f + MathF.Sin(x * 0.02f + n) * 8) - y, Brush.Vertical(h * 0.78f, Palette.Sand, h, Palette.Hex("#D9B46E")));
+        p.Fill((x, y) => (h * 0.84f + MathF.Sin(x * 0.02f + n) * 8) - y, Brush.Vertical(h * 0.78f, Palette.Sand, h, Palette.Hex("#D9B46E")), (0, h * 0.8f, w, h));
         for (int i = 0; i < 6; i++)
         {
             float x = d.Range(10, w - 10), y = h * 0.86f;
