@@ -51,13 +51,17 @@ public class Camera : Component
     public float pixelHeight => Screen.height * rect.W;
     public float aspect => pixelHeight <= 0 ? 1 : pixelWidth / pixelHeight;
 
-    /// <summary>View matrix (world to camera) in a right-handed frame where the camera looks down -Z.</summary>
+    /// <summary>
+    /// View matrix (world to camera): the camera's right is +X, its up +Y and it looks down -Z.
+    /// The world keeps +X right of +Z forward, so this flips Z (and with it the triangle winding).
+    /// </summary>
     public Matrix4x4 ViewMatrix
     {
         get
         {
-            var pos = transform.position;
-            return Matrix4x4.CreateLookAt(pos, pos + transform.forward, transform.up);
+            var t = Matrix4x4.CreateFromQuaternion(transform.rotation) * Matrix4x4.CreateTranslation(transform.position);
+            if (!Matrix4x4.Invert(t, out var inv)) inv = Matrix4x4.Identity;
+            return inv * Matrix4x4.CreateScale(1, 1, -1);
         }
     }
 

@@ -15,12 +15,14 @@ public static class WindowHost
         if (!Raylib.IsWindowReady()) { Console.Error.WriteLine("cannot open a window (is a display available?)"); return 1; }
         Raylib.SetExitKey(KeyboardKey.Null);
         HostHooks.RaiseWindowOpened();
-        var renderer = HostHooks.RendererFactory?.Invoke() ?? new PlaceholderRenderer();
-        renderer.Initialize();
+        IFrameRenderer? renderer = null;
         int applied = int.MinValue;
         try
         {
             host.Boot(headless: false);
+            // The game installs its renderer while it boots, so the renderer is made afterwards.
+            renderer = HostHooks.RendererFactory?.Invoke() ?? new PlaceholderRenderer();
+            renderer.Initialize();
             int frame = 0;
             int? stopAt = host.Options.Frames;
             double? stopSeconds = host.Options.Seconds;
@@ -38,7 +40,7 @@ public static class WindowHost
                 host.Frame(dt, () =>
                 {
                     Raylib.BeginDrawing();
-                    renderer.RenderFrame();
+                    renderer!.RenderFrame();
                     if (last && host.Options.Screenshot is string shot) SaveScreenshot(shot);
                     Raylib.EndDrawing();
                 });
@@ -49,7 +51,7 @@ public static class WindowHost
         }
         finally
         {
-            renderer.Shutdown();
+            renderer?.Shutdown();
             Raylib.CloseWindow();
         }
         return 0;

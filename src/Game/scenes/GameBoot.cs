@@ -11,12 +11,15 @@ public static class GameBoot
     {
         Application.productName = Title;
         GpuTextures.Install();
+        Engine.Rendering.SceneRenderer.Install();
+        Art.GameArt.Install();
         Scenes.Register(0, "Main", PlaceholderScene.Build);
         AudioSystem.Install();
         Pointer.Install();
         Scenes.Register(PhysicsDemo.BuildIndex, PhysicsDemo.Name, PhysicsDemo.Build);
         Scenes.Register(MotionDemo.BuildIndex, MotionDemo.Name, MotionDemo.Build);
         Scenes.Register(WidgetGallery.BuildIndex, "WidgetGallery", WidgetGallery.Build);
+        Scenes.Register(93, Art.ArtScenes.RenderGallery, Art.ArtScenes.BuildRenderGallery);
     }
 }
 

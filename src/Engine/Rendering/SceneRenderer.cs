@@ -1,0 +1,376 @@
+using System.Numerics;
+using Engine.Hosting;
+using Raylib_cs;
+using RColor = Raylib_cs.Color;
+
+namespace Engine.Rendering;
+
+/// <summary>
+/// Draws a frame: every enabled camera in depth order (clear, the interface behind the world, the 3D
+/// world through one lit shader, the interface after the camera), then the overlay interface.
+/// Matrices: System.Numerics uses row vectors and raylib column vectors over the same memory
+/// order, so every matrix handed to raylib is transposed.
+/// </summary>
+public sealed unsafe class SceneRenderer : IFrameRenderer, IWorldPainter
+{
+    /// <summary>Draws the canvases a camera shows behind its 3D models (after the clear). Set by the interface.</summary>
+    public static Action<Camera>? DrawCanvasesBeforeWorld;
+    /// <summary>Draws the canvases rendered by a camera, after its 3D pass. Set by the interface.</summary>
+    public static Action<Camera>? DrawCanvasesAfterCamera;
+    /// <summary>Draws the overlay canvases on top of everything. Set by the interface.</summary>
+    public static Action? DrawOverlayCanvases;
+
+    /// <summary>The background when no camera exists: top and bottom of a soft gradient.</summary>
+    public static Color EmptyTop = new(0.42f, 0.78f, 1f), EmptyBottom = new(0.12f, 0.45f, 0.85f);
+
+    public static SceneRenderer? Current { get; private set; }
+
+    public static void Install()
+    {
+        HostHooks.RendererFactory = () => new SceneRenderer();
+        DrawCanvasesAfterCamera ??= cam =>
+        {
+            UI.LayoutRebuilder.RebuildAll();
+            UI.UiRenderer.DrawWorldCanvases(cam);
+            UI.UiRenderer.DrawCanvasesFor(cam);
+        };
+        DrawOverlayCanvases ??= () =>
+        {
+            UI.LayoutRebuilder.RebuildAll();
+            UI.UiRenderer.DrawCanvasesFor(null);
+        };
+    }
+
+    Shader shader;
+    Material material;
+    readonly Mesh[] meshes = new Mesh[Enum.GetValues<PrimitiveShape>().Length];
+    int locSunDir, locSunColor, locAmbient, locViewPos, locGloss, locFogOn, locFogColor, locFogRange, locTwoSided;
+    Sprite? dot;
+    bool ready;
+
+    Camera? camera;
+    Vector3 camPos, camRight, camUp;
+    readonly List<(Sprite? sprite, Vector3 pos, float size, Color color, float rot, float dist)> billboards = new();
+    readonly List<(Vector3 a, Vector3 b, Color c)> lines = new();
+    public int DrawCalls { get; private set; }
+
+    public Camera Camera => camera ?? throw new InvalidOperationException("no camera is rendering");
+
+    public void Initialize()
+    {
+        shader = Raylib.LoadShaderFromMemory(LitShader.Vertex, LitShader.Fragment);
+        locSunDir = Raylib.GetShaderLocation(shader, "sunDir");
+        locSunColor = Raylib.GetShaderLocation(shader, "sunColor");
+        locAmbient = Raylib.GetShaderLocation(shader, "ambient");
+        locViewPos = Raylib.GetShaderLocation(shader, "viewPos");
+        locGloss = Raylib.GetShaderLocation(shader, "gloss");
+        locFogOn = Raylib.GetShaderLocation(shader, "fogOn");
+        locFogColor = Raylib.GetShaderLocation(shader, "fogColor");
+        locFogRange = Raylib.GetShaderLocation(shader, "fogRange");
+        locTwoSided = Raylib.GetShaderLocation(shader, "twoSided");
+        material = Raylib.LoadMaterialDefault();
+        material.Shader = shader;
+        foreach (var shape in Enum.GetValues<PrimitiveShape>()) meshes[(int)shape] = Upload(PrimitiveMeshes.Build(shape));
+        var p = new SpritePainter(64, 64);
+        p.Circle(32, 32, 32, Brush.Radial(new Vector2(32, 32), 32, Color.white, Color.white.WithAlpha(0)));
+        dot = p.ToSprite("dot");
+        ready = true;
+        Current = this;
+    }
+
+    public void Shutdown()
+    {
+        if (!ready) return;
+        ready = false;
+        foreach (var m in meshes) Raylib.UnloadMesh(m);
+        material.Shader = new Shader { Id = Rlgl.GetShaderIdDefault(), Locs = Rlgl.GetShaderLocsDefault() };
+        Raylib.UnloadMaterial(material);
+        Raylib.UnloadShader(shader);
+        GpuTextures.ReleaseAll();
+        if (Current == this) Current = null;
+    }
+
+    static Mesh Upload(MeshData d)
+    {
+        var mesh = new Mesh(d.positions.Count, d.TriangleCount);
+        mesh.AllocVertices(); mesh.AllocNormals(); mesh.AllocTexCoords(); mesh.AllocIndices();
+        var v = mesh.VerticesAs<Vector3>(); var n = mesh.NormalsAs<Vector3>(); var t = mesh.TexCoordsAs<Vector2>(); var ix = mesh.IndicesAs<ushort>();
+        for (int i = 0; i < d.positions.Count; i++) { v[i] = d.positions[i]; n[i] = d.normals[i]; t[i] = d.uvs[i]; }
+        for (int i = 0; i < d.indices.Count; i++) ix[i] = d.indices[i];
+        Raylib.UploadMesh(ref mesh, false);
+        return mesh;
+    }
+
+    public void RenderFrame()
+    {
+        DrawCalls = 0;
+        int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
+        var cams = Camera.allCameras;
+        if (cams.Count == 0)
+        {
+            Raylib.ClearBackground(ToRl(EmptyBottom));
+            Raylib.DrawRectangleGradientV(0, 0, w, h, ToRl(EmptyTop), ToRl(EmptyBottom));
+        }
+        foreach (var cam in cams)
+        {
+            try { RenderCamera(cam, w, h); }
+            catch (Exception e) { EngineLog.Exception("render camera " + cam.gameObject.name, e); }
+        }
+        try { DrawOverlayCanvases?.Invoke(); }
+        catch (Exception e) { EngineLog.Exception("overlay canvases", e); }
+    }
+
+    void RenderCamera(Camera cam, int w, int h)
+    {
+        int vx = (int)MathF.Round(cam.rect.X * w), vy = (int)MathF.Round(cam.rect.Y * h);
+        int vw = (int)MathF.Round(cam.rect.Z * w), vh = (int)MathF.Round(cam.rect.W * h);
+        if (vw <= 0 || vh <= 0) return;
+        bool full = vx == 0 && vy == 0 && vw == w && vh == h;
+        Rlgl.DrawRenderBatchActive();
+        if (!full) { Rlgl.EnableScissorTest(); Rlgl.Scissor(vx, vy, vw, vh); }
+        Clear(cam, vx, h - vy - vh, vw, vh);
+        if (!full) { Rlgl.DrawRenderBatchActive(); Rlgl.DisableScissorTest(); }
+
+        DrawCanvasesBeforeWorld?.Invoke(cam);
+        Rlgl.DrawRenderBatchActive();
+
+        var savedProj = Rlgl.GetMatrixProjection();
+        var savedView = Rlgl.GetMatrixModelview();
+        Rlgl.Viewport(vx, vy, vw, vh);
+        float aspect = vw / (float)vh;
+        var proj = cam.orthographic
+            ? Raymath.MatrixOrtho(-cam.orthographicSize * aspect, cam.orthographicSize * aspect, -cam.orthographicSize, cam.orthographicSize, cam.nearClipPlane, cam.farClipPlane)
+            : Raymath.MatrixPerspective(Math.Clamp(cam.fieldOfView, 1f, 179f) * MathF.PI / 180f, aspect, cam.nearClipPlane, cam.farClipPlane);
+        Rlgl.SetMatrixProjection(proj);
+        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(cam.ViewMatrix));
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableDepthMask();
+        // The view mirrors Z, which turns the winding around; closed meshes need no culling.
+        Rlgl.DisableBackfaceCulling();
+
+        camera = cam;
+        camPos = cam.transform.position;
+        camRight = cam.transform.right;
+        camUp = cam.transform.up;
+        SetFrameUniforms();
+        billboards.Clear();
+        lines.Clear();
+        foreach (var d in World.Current.FindObjectsOfType<IWorldDrawable>())
+        {
+            if (d is Component c && !c.enabled) continue;
+            int layer = d.Layer;
+            if (layer < 0 || layer > 31 || (cam.cullingMask & (1 << layer)) == 0) continue;
+            try { d.DrawWorld(this); }
+            catch (Exception e) { EngineLog.Exception("draw " + (d as Component)?.gameObject.name, e); }
+        }
+        FlushLines();
+        FlushBillboards();
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.DisableDepthTest();
+        Rlgl.SetMatrixProjection(savedProj);
+        Rlgl.SetMatrixModelView(savedView);
+        Rlgl.Viewport(0, 0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        camera = null;
+
+        DrawCanvasesAfterCamera?.Invoke(cam);
+        Rlgl.DrawRenderBatchActive();
+    }
+
+    void Clear(Camera cam, int x, int yTop, int vw, int vh)
+    {
+        switch (cam.clearFlags)
+        {
+            case CameraClearFlags.SolidColor:
+                {
+                    var (r, g, b, _) = cam.backgroundColor.ToBytes();
+                    Rlgl.ClearColor(r, g, b, 255);
+                    Rlgl.ClearScreenBuffers();
+                    break;
+                }
+            case CameraClearFlags.Skybox:
+                {
+                    Rlgl.ClearScreenBuffers();
+                    var top = Color.Lerp(cam.backgroundColor, Color.white, 0.45f);
+                    Raylib.DrawRectangleGradientV(x, yTop, vw, vh, ToRl(top), ToRl(cam.backgroundColor));
+                    break;
+                }
+            case CameraClearFlags.Depth:
+                // Clearing with colour writes off clears only the depth buffer.
+                Rlgl.ColorMask(false, false, false, false);
+                Rlgl.ClearScreenBuffers();
+                Rlgl.ColorMask(true, true, true, true);
+                break;
+        }
+    }
+
+    void SetFrameUniforms()
+    {
+        var sun = RenderSettings.sunDirection.LengthSquared() < 1e-6f ? -Vector3.UnitY : Vector3.Normalize(RenderSettings.sunDirection);
+        SetVec3(locSunDir, sun);
+        SetVec3(locSunColor, Rgb(RenderSettings.sunColor));
+        SetVec3(locAmbient, Rgb(RenderSettings.ambientLight));
+        SetVec3(locViewPos, camPos);
+        Raylib.SetShaderValue(shader, locFogOn, RenderSettings.fog ? 1 : 0, ShaderUniformDataType.Int);
+        SetVec3(locFogColor, Rgb(RenderSettings.fogColor));
+        var range = new Vector2(RenderSettings.fogStartDistance, RenderSettings.fogEndDistance);
+        Raylib.SetShaderValue(shader, locFogRange, range, ShaderUniformDataType.Vec2);
+    }
+
+    void SetVec3(int loc, Vector3 v) => Raylib.SetShaderValue(shader, loc, v, ShaderUniformDataType.Vec3);
+    static Vector3 Rgb(Color c) => new(c.r, c.g, c.b);
+    static RColor ToRl(Color c) { var (r, g, b, a) = c.ToBytes(); return new RColor(r, g, b, a); }
+
+    // ---------------- IWorldPainter ----------------
+
+    public void DrawPrimitive(PrimitiveShape shape, Matrix4x4 world, Color color, float gloss = -1f)
+    {
+        if (!ready || camera is null) return;
+        float g = gloss < 0 ? RenderSettings.creatureGloss : gloss;
+        Raylib.SetShaderValue(shader, locGloss, Math.Clamp(g, 0f, 1f), ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(shader, locTwoSided, shape is PrimitiveShape.Plane or PrimitiveShape.Quad ? 1 : 0, ShaderUniformDataType.Int);
+        material.Maps[(int)MaterialMapIndex.Albedo].Color = ToRl(color);
+        Raylib.DrawMesh(meshes[(int)shape], material, Matrix4x4.Transpose(world));
+        DrawCalls++;
+    }
+
+    public void DrawBillboard(Sprite? sprite, Vector3 position, float size, Color color, float rotationDegrees = 0f)
+    {
+        if (camera is null || size <= 0 || color.a <= 0) return;
+        float dist = camera.orthographic ? Vector3.Dot(position - camPos, camera.transform.forward) : Vector3.Distance(position, camPos);
+        billboards.Add((sprite, position, size, color, rotationDegrees, dist));
+    }
+
+    public void DrawLine(Vector3 a, Vector3 b, Color color)
+    {
+        if (camera is null) return;
+        lines.Add((a, b, color));
+    }
+
+    Color Fogged(Color c, float dist)
+    {
+        if (!RenderSettings.fog) return c;
+        float f = Math.Clamp((dist - RenderSettings.fogStartDistance) / Math.Max(1e-3f, RenderSettings.fogEndDistance - RenderSettings.fogStartDistance), 0, 1);
+        var fc = RenderSettings.fogColor;
+        return new Color(c.r + (fc.r - c.r) * f, c.g + (fc.g - c.g) * f, c.b + (fc.b - c.b) * f, c.a);
+    }
+
+    void FlushLines()
+    {
+        if (lines.Count == 0) return;
+        Rlgl.Begin(DrawMode.Lines);
+        foreach (var (a, b, c) in lines)
+        {
+            var (r, g, bl, al) = Fogged(c, Vector3.Distance(a, camPos)).ToBytes();
+            Rlgl.Color4ub(r, g, bl, al);
+            Rlgl.Vertex3f(a.X, a.Y, a.Z);
+            Rlgl.Vertex3f(b.X, b.Y, b.Z);
+        }
+        Rlgl.End();
+        Rlgl.DrawRenderBatchActive();
+        lines.Clear();
+    }
+
+    void FlushBillboards()
+    {
+        if (billboards.Count == 0) return;
+        billboards.Sort((x, y) => y.dist.CompareTo(x.dist));
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthMask();
+        foreach (var (sprite, pos, size, color, rot, dist) in billboards)
+        {
+            var s = sprite ?? dot!;
+            var tex = GpuTextures.Get(s);
+            float hw = size / 2, hh = size / 2;
+            if (s.width > s.height) hh *= s.height / (float)s.width; else hw *= s.width / (float)s.height;
+            float a = rot * MathF.PI / 180f, ca = MathF.Cos(a), sa = MathF.Sin(a);
+            var right = camRight * ca + camUp * sa;
+            var up = camUp * ca - camRight * sa;
+            var tl = pos - right * hw + up * hh;
+            var tr = pos + right * hw + up * hh;
+            var br = pos + right * hw - up * hh;
+            var bl = pos - right * hw - up * hh;
+            var (r, g, b, al) = Fogged(color, dist).ToBytes();
+            Rlgl.SetTexture(tex.Id);
+            Rlgl.Begin(DrawMode.Quads);
+            Rlgl.Color4ub(r, g, b, al);
+            Rlgl.Normal3f(0, 0, 1);
+            Rlgl.TexCoord2f(0, 0); Rlgl.Vertex3f(tl.X, tl.Y, tl.Z);
+            Rlgl.TexCoord2f(0, 1); Rlgl.Vertex3f(bl.X, bl.Y, bl.Z);
+            Rlgl.TexCoord2f(1, 1); Rlgl.Vertex3f(br.X, br.Y, br.Z);
+            Rlgl.TexCoord2f(1, 0); Rlgl.Vertex3f(tr.X, tr.Y, tr.Z);
+            Rlgl.End();
+            Rlgl.SetTexture(0);
+            DrawCalls++;
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+        billboards.Clear();
+    }
+}
+
+/// <summary>The one lit shader: wrapped sun light, sky/ground ambient, a gloss-driven highlight, a soft rim and linear fog.</summary>
+public static class LitShader
+{
+    public const string Vertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec3 vertexNormal;
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        uniform mat4 matNormal;
+        out vec3 fragPosition;
+        out vec3 fragNormal;
+        void main()
+        {
+            fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
+            fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    public const string Fragment = """
+        #version 330
+        in vec3 fragPosition;
+        in vec3 fragNormal;
+        uniform vec4 colDiffuse;
+        uniform vec3 sunDir;
+        uniform vec3 sunColor;
+        uniform vec3 ambient;
+        uniform vec3 viewPos;
+        uniform float gloss;
+        uniform int twoSided;
+        uniform int fogOn;
+        uniform vec3 fogColor;
+        uniform vec2 fogRange;
+        out vec4 finalColor;
+        void main()
+        {
+            vec3 n = normalize(fragNormal);
+            vec3 v = normalize(viewPos - fragPosition);
+            if (twoSided == 1 && dot(n, v) < 0.0) n = -n;
+            vec3 l = normalize(-sunDir);
+            float ndl = dot(n, l);
+            float wrap = clamp((ndl + 0.4) / 1.4, 0.0, 1.0);
+            vec3 sky = ambient;
+            vec3 ground = ambient * 0.55;
+            vec3 hemi = mix(ground, sky, n.y * 0.5 + 0.5);
+            vec3 base = colDiffuse.rgb;
+            vec3 col = base * (hemi + sunColor * wrap * 0.58);
+            vec3 h = normalize(l + v);
+            float power = mix(6.0, 90.0, gloss);
+            float spec = pow(max(dot(n, h), 0.0), power) * gloss * 0.55 * smoothstep(-0.1, 0.2, ndl);
+            col += sunColor * spec;
+            float rim = pow(1.0 - max(dot(n, v), 0.0), 3.0) * 0.22;
+            col += rim * (sky * 0.6 + 0.15);
+            if (fogOn == 1)
+            {
+                float d = length(viewPos - fragPosition);
+                float f = clamp((d - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
+                col = mix(col, fogColor, f);
+            }
+            finalColor = vec4(col, colDiffuse.a);
+        }
+        """;
+}
