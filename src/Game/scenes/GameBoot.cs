@@ -28,8 +28,9 @@ public static class PlaceholderScene
 {
     public static void Build()
     {
-        var root = new GameObject("Placeholder");
-        root.AddComponent<PlaceholderLabel>().text = GameBoot.Title;
+        var canvas = Art.UiKit.Canvas("Placeholder", 0);
+        Art.UiKit.Image(canvas.transform, "Background", Art.UiKit.Sprites.White, Art.UiKit.Palette.Sky, Art.Anchor.Stretch);
+        Art.UiKit.Label(canvas.transform, "Title", GameBoot.Title, Art.TextStyle.Title, Art.Anchor.Center, default, new System.Numerics.Vector2(900, 200));
     }
 }
 
