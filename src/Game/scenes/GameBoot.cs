@@ -20,6 +20,7 @@ public static class GameBoot
         Scenes.Register(MotionDemo.BuildIndex, MotionDemo.Name, MotionDemo.Build);
         Scenes.Register(WidgetGallery.BuildIndex, "WidgetGallery", WidgetGallery.Build);
         Scenes.Register(93, Art.ArtScenes.RenderGallery, Art.ArtScenes.BuildRenderGallery);
+        Scenes.Register(DialogDemo.BuildIndex, DialogDemo.Name, DialogDemo.Build);
     }
 }
 

@@ -1,4 +1,5 @@
 using Engine;
+using Engine.UI;
 
 /// <summary>
 /// One dialog: a title, a message, a row of numbered buttons and a close button. A numbered
@@ -7,11 +8,11 @@ using Engine;
 /// </summary>
 public class AlertView : Component
 {
-    public AlertLabel? txtTitle;
-    public AlertLabel? txtDescription;
+    public Text? txtTitle;
+    public Text? txtDescription;
     public GameObject? btnContainer;
     public Prefab? btnPrefabs;
-    public AlertButton? btnExitAlertView;
+    public Button? btnExitAlertView;
     /// <summary>Number of the next button added; the first is 1.</summary>
     public int btnIndex = 1;
     /// <summary>The tag this dialog was made with; its buttons report it.</summary>
@@ -19,7 +20,7 @@ public class AlertView : Component
 
     public override void Start()
     {
-        btnExitAlertView?.onClick.Add(btnExitAlertViewCallBack);
+        btnExitAlertView?.onClick.AddListener(btnExitAlertViewCallBack);
     }
 
     public void InitilizeAlertView(string title, string description)
@@ -38,8 +39,9 @@ public class AlertView : Component
         button.index = btnIndex;
         go.name = "Button" + btnIndex;
         btnIndex++;
-        var label = go.GetComponentInChildren<AlertLabel>();
+        var label = go.GetComponentInChildren<Text>();
         if (label is not null) label.text = title;
+        AlertViewTemplate.StyleButton(go, button.index);
     }
 
     public void DestroyPanel() => Destroy(gameObject);
@@ -54,7 +56,7 @@ public class ButtonAlertView : Component
 
     public override void Start()
     {
-        GetComponent<AlertButton>()?.onClick.Add(ShowCallBack);
+        GetComponent<Button>()?.onClick.AddListener(ShowCallBack);
     }
 
     /// <summary>Reports this button with its dialog's tag, then closes the dialog.</summary>

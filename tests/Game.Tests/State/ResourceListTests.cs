@@ -164,7 +164,7 @@ public class ResourceListTests
         Assert.Equal("You do not have enough resource to buy this item.", dialog.txtDescription!.text);
         var buttons = dialog.GetComponentsInChildren<ButtonAlertView>();
         Assert.Equal(new[] { (1, "BUY"), (2, "LATER") },
-            buttons.Select(b => (b.index, b.GetComponentInChildren<AlertLabel>()!.text)));
+            buttons.Select(b => (b.index, b.GetComponentInChildren<Engine.UI.Text>()!.text)));
 
         game.Game.Frames(1);
         Assert.True(game.Game.PressLabel("LATER"));

@@ -187,4 +187,31 @@ public class StateHelpersTests
         }
         finally { Assets.SpriteGenerators.Remove(generator); }
     }
+
+    [Fact]
+    public void ButtonSpritesSwapWhilePressed()
+    {
+        using var g = GameHarness.Start();
+        Sprite Marker(string path) => new(path, 1, 1, new byte[4]);
+        Func<string, Sprite?> generator = p => p.StartsWith("Test/ButtonSprite/") ? Marker(p) : null;
+        Assets.SpriteGenerators.Insert(0, generator);
+        try
+        {
+            var canvas = Game.Art.UiKit.Canvas("Canvas");
+            var button = Game.Art.UiKit.Button(canvas.transform, "btnTab", "Tab", Game.Art.UiKit.Palette.Green);
+            var image = (Engine.UI.Image)button.targetGraphic!;
+
+            StorePanel.SetButtonSprite(button.gameObject, "Test/ButtonSprite/white", "Test/ButtonSprite/yellow");
+            Assert.Equal(("Test/ButtonSprite/white", "Test/ButtonSprite/yellow"), (image.sprite?.name, button.pressedSprite?.name));
+            Assert.Equal(Engine.UI.SelectionTransition.SpriteSwap, button.transition);
+            button.OnPointerDown(new Engine.UI.PointerEventData());
+            Assert.Equal("Test/ButtonSprite/yellow", image.activeSprite?.name);
+            button.OnPointerUp(new Engine.UI.PointerEventData());
+            Assert.Equal("Test/ButtonSprite/white", image.activeSprite?.name);
+
+            StorePanel.SetButtonSprite(button.gameObject, "Test/ButtonSprite/plain", "");
+            Assert.Equal(("Test/ButtonSprite/plain", "Test/ButtonSprite/plain"), (image.sprite?.name, button.pressedSprite?.name));
+        }
+        finally { Assets.SpriteGenerators.Remove(generator); }
+    }
 }
