@@ -13,7 +13,7 @@ public static class GameBoot
         GpuTextures.Install();
         Engine.Rendering.SceneRenderer.Install();
         Art.GameArt.Install();
-        Scenes.Register(0, "Main", PlaceholderScene.Build);
+        MainScene.Install();
         AudioSystem.Install();
         Pointer.Install();
         Scenes.Register(PhysicsDemo.BuildIndex, PhysicsDemo.Name, PhysicsDemo.Build);
@@ -21,20 +21,4 @@ public static class GameBoot
         Scenes.Register(WidgetGallery.BuildIndex, "WidgetGallery", WidgetGallery.Build);
         Scenes.Register(93, Art.ArtScenes.RenderGallery, Art.ArtScenes.BuildRenderGallery);
     }
-}
-
-/// <summary>The first scene until the game's own scenes are in: a background and a label.</summary>
-public static class PlaceholderScene
-{
-    public static void Build()
-    {
-        var root = new GameObject("Placeholder");
-        root.AddComponent<PlaceholderLabel>().text = GameBoot.Title;
-    }
-}
-
-public sealed class PlaceholderLabel : Component, ITextSource
-{
-    public string text = "";
-    public string Text => text;
 }
