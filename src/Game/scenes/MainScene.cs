@@ -60,7 +60,9 @@ public static class MainScene
     /// <summary>Builds the scene's objects; the router's creation runs once the scene is built.</summary>
     public static UIManager BuildScene()
     {
-        // The router comes first: its creation loads the player before anything reads the database.
+        // The cohort draw wakes first, then the router, whose creation loads the player before
+        // anything else reads the database.
+        new GameObject("StartupServices").AddComponent<StartupServices>();
         var root = new GameObject("UIManager");
         var ui = root.AddComponent<UIManager>();
         AssignTemplates(ui);

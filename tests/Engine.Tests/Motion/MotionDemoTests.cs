@@ -14,7 +14,7 @@ public class MotionDemoTests : MotionTestBase
         Assert.NotNull(Camera.main);
         Assert.Equal("MainCamera", Camera.main!.tag);
         var coin = GameObject.Find("Coin")!.transform;
-        var tail = GameObject.Find("Fish/Body/Tail")!.transform;
+        var tail = GameObject.Find("Fish/Rig/Tail")!.transform;
         var bubbles = GameObject.Find("Bubbles")!.GetComponent<ParticleSystem>()!;
         var tailRest = tail.localRotation;
 
@@ -30,7 +30,7 @@ public class MotionDemoTests : MotionTestBase
             if (bubbles.particleCount > lastCount) burstFrames++;
             lastCount = bubbles.particleCount;
         }
-        Assert.True(minY < 1.3f && maxY > 1.9f, $"coin bob {minY}..{maxY}");
+        Assert.True(minY < 3.7f && maxY > 4.3f, $"coin bob {minY}..{maxY}");
         Assert.True(maxTail > 0.01f, "the fish's tail swings");
         Assert.InRange(burstFrames, 3, 3);   // bursts at 0, 1.5 and 3 s of 4 s
         Assert.Empty(Errors);

@@ -245,6 +245,8 @@ public class PanelRouterTests
         var fighters = g.Query<my_fighter>("SELECT * FROM my_fighter WHERE my_productid = ?", start.myProduct.my_productid);
         Assert.Single(fighters);
         Assert.Equal(1, g.PrefInt("levelUnderWater"));
+        // the cohort was drawn before the router opened the database
+        Assert.InRange(g.PrefInt("DomainId"), 1, 4);
 
         // the score bar shows the first player's level and amounts
         var bar = VEXAScorebar.sharedManager()!;

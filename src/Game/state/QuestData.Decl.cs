@@ -1,4 +1,0 @@
-/// <summary>Declared here so the state object's lists compile; the model itself lives with its own code.</summary>
-public partial class QuestData
-{
-}
