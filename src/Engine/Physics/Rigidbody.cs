@@ -5,6 +5,8 @@ using JBody = Jitter2.Dynamics.RigidBody;
 
 namespace Engine;
 
+public enum CollisionDetectionMode { Discrete, Continuous, ContinuousDynamic, ContinuousSpeculative }
+
 /// <summary>
 /// Puts an object under the physics step. A dynamic body drives its transform; a kinematic one
 /// follows its transform and only pushes others. Colliders on this object and its children
@@ -33,6 +35,8 @@ public sealed class Rigidbody : Component
     public float drag { get => _drag; set => _drag = value; }
     public float angularDrag { get => _angularDrag; set => _angularDrag = value; }
     public bool useGravity { get => _useGravity; set { _useGravity = value; if (body is not null) body.AffectedByGravity = value; } }
+    /// <summary>How fast contacts are looked for. Recorded for the callers that set it; the solver treats every mode alike.</summary>
+    public CollisionDetectionMode collisionDetectionMode { get; set; } = CollisionDetectionMode.Discrete;
     public RigidbodyConstraints constraints { get => _constraints; set { _constraints = value; if (body is not null) body.AllowedMotion = PhysicsSystem.ToAxes(value); } }
 
     public bool isKinematic

@@ -32,6 +32,9 @@ public sealed record PanelParts(RectTransform root, Image frame, RectTransform b
 /// <summary>The counters of the resource bar.</summary>
 public sealed record ResourceBarParts(RectTransform root, Text coins, Text bucks, Text foods, Image coinIcon, Image bucksIcon, Image foodIcon);
 
+/// <summary>The score bar: the player level in a star badge beside the resource counters.</summary>
+public sealed record ScoreBarParts(RectTransform root, Text level, ResourceBarParts resources);
+
 /// <summary>A bar that fills from the left.</summary>
 public sealed record BarParts(RectTransform root, Image back, Image fill, Text? label);
 
@@ -95,7 +98,8 @@ public static class UiKit
     {
         public const string Panel = "UI/Panel", PanelInner = "UI/PanelInner", Button = "UI/Button", ButtonPill = "UI/ButtonPill",
             Card = "UI/Card", TitleBar = "UI/TitleBar", Circle = "UI/Circle", Close = "UI/Close", BarBack = "UI/BarBack",
-            BarFill = "UI/BarFill", ToggleOn = "UI/ToggleOn", ToggleOff = "UI/ToggleOff", Check = "UI/Check", Glow = "UI/Glow", White = "UI/White";
+            BarFill = "UI/BarFill", ToggleOn = "UI/ToggleOn", ToggleOff = "UI/ToggleOff", Check = "UI/Check", Glow = "UI/Glow", White = "UI/White",
+            Star = "UI/Star";
         public const string Coins = "Images/ResourceBar/coins", Bucks = "Images/ResourceBar/bucks", Foods = "Images/ResourceBar/foods",
             EvoMaterials = "Images/ResourceBar/evo-materials", Xp = "Images/ResourceBar/xpr";
     }
@@ -436,6 +440,19 @@ public static class UiKit
         var (b, bi) = Counter("Bucks", Sprites.Bucks, Palette.Bucks, bucks);
         var (f, fi) = Counter("Foods", Sprites.Foods, Palette.Food, foods);
         return new ResourceBarParts(root, c, b, f, ci, bi, fi);
+    }
+
+    /// <summary>The player's level in a star badge at the top-left, with the resource counters to its right.</summary>
+    public static ScoreBarParts ScoreBar(Transform parent, string name = "ScoreBar")
+    {
+        var root = Node(parent, name, Anchor.StretchTop, new Vector2(0, 0), new Vector2(0, 170));
+        var badge = Icon(root, "LevelBadge", Sprites.Star, Anchor.Left, new Vector2(22, -4), 150);
+        var level = Label(badge.transform, "txtLevel", "1", TextStyle.Value, Anchor.Stretch, new Vector2(0, -6), new Vector2(-40, -40));
+        level.shadowColor = Palette.Darker(Palette.Accent, 0.6f);
+        var bar = ResourceBar(root, "ResourceBar");
+        Place(bar.root, Anchor.Stretch, default, default);
+        Inset(bar.root, 190, 30, 30, 30);
+        return new ScoreBarParts(root, level, bar);
     }
 
     /// <summary>Short amounts: 999, 1.2K, 3.4M, 5.6B.</summary>

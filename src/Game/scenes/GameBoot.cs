@@ -13,7 +13,7 @@ public static class GameBoot
         GpuTextures.Install();
         Engine.Rendering.SceneRenderer.Install();
         Art.GameArt.Install();
-        Scenes.Register(0, "Main", PlaceholderScene.Build);
+        MainScene.Install();
         AudioSystem.Install();
         Pointer.Install();
         Scenes.Register(PhysicsDemo.BuildIndex, PhysicsDemo.Name, PhysicsDemo.Build);
@@ -22,21 +22,4 @@ public static class GameBoot
         Scenes.Register(93, Art.ArtScenes.RenderGallery, Art.ArtScenes.BuildRenderGallery);
         Scenes.Register(DialogDemo.BuildIndex, DialogDemo.Name, DialogDemo.Build);
     }
-}
-
-/// <summary>The first scene until the game's own scenes are in: a background and a label.</summary>
-public static class PlaceholderScene
-{
-    public static void Build()
-    {
-        var canvas = Art.UiKit.Canvas("Placeholder", 0);
-        Art.UiKit.Image(canvas.transform, "Background", Art.UiKit.Sprites.White, Art.UiKit.Palette.Sky, Art.Anchor.Stretch);
-        Art.UiKit.Label(canvas.transform, "Title", GameBoot.Title, Art.TextStyle.Title, Art.Anchor.Center, default, new System.Numerics.Vector2(900, 200));
-    }
-}
-
-public sealed class PlaceholderLabel : Component, ITextSource
-{
-    public string text = "";
-    public string Text => text;
 }

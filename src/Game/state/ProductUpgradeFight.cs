@@ -149,12 +149,7 @@ public partial class ProductUpgradeFight : Component
     }
 
     /// <summary>1 below the adult level (11), 4 below the legendary level (21), 7 from there on.</summary>
-    public static int AgeStage(int level)
-    {
-        if (level < TagManager.GetAdultAgeLevelOf(null)) return 1;
-        if (level < TagManager.GetLegendaryAgeLevelOf(null)) return 4;
-        return 7;
-    }
+    public static int AgeStage(int level) => (int)Objects.ProductAgeLevel(level, null);
 
     /// <summary>The first pair of the level-up price, as short text, when it is a coins pair.</summary>
     void ShowCost(ProductData productData)

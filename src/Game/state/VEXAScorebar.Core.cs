@@ -3,7 +3,7 @@ public partial class VEXAScorebar
 {
     public static VEXAScorebar? sharedInstance;
 
-    public static VEXAScorebar? sharedManager() => sharedInstance;
+    public static VEXAScorebar? sharedManager() => sharedInstance is { } bar && bar ? bar : null;
 
     /// <summary>Shows the current level and amounts.</summary>
     public void UpdateScoreBar() => RefreshLabels();

@@ -15,6 +15,10 @@ public sealed class GameHarness : IDisposable
     public const float Step = GameHost.HeadlessStep;
     bool ownsDir;
 
+    /// <summary>A scene with no objects, for tests that build their own managers without the first scene's.</summary>
+    public const string EmptyScene = "TestEmpty";
+    const int EmptySceneIndex = 999;
+
     public static readonly DateTime DefaultClock = new(2026, 3, 14, 9, 30, 0, DateTimeKind.Utc);
 
     GameHarness(string dataDir, bool ownsDir, string? scene, int seed, DateTime? utc, TimeZoneInfo? zone, Action<string>? prepare)
@@ -30,7 +34,11 @@ public sealed class GameHarness : IDisposable
         Clock.UseZone(zone ?? TimeZoneInfo.Utc);
         Directory.CreateDirectory(dataDir);
         prepare?.Invoke(dataDir);
-        Host = new GameHost(new HostOptions { Headless = true, DataDir = dataDir, Seed = seed, Scene = scene }, GameBoot.Configure);
+        Host = new GameHost(new HostOptions { Headless = true, DataDir = dataDir, Seed = seed, Scene = scene }, () =>
+        {
+            GameBoot.Configure();
+            Scenes.Register(EmptySceneIndex, EmptyScene, () => { });
+        });
         Host.Boot(headless: true);
     }
 

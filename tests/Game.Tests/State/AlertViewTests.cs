@@ -15,7 +15,7 @@ public class AlertViewTests
     [Fact]
     public void EveryListenerHearsEveryAnswerInOrder()
     {
-        using var g = GameHarness.Start();
+        using var g = GameHarness.Start(GameHarness.EmptyScene);
         var manager = new GameObject("Alerts").AddComponent<AlertViewManager>();
         var heard = new List<string>();
         Action<int, int> first = (t, b) => heard.Add($"first {t}/{b}");
@@ -40,7 +40,7 @@ public class AlertViewTests
     [Fact]
     public void TwoOpenDialogsEachReportTheirOwnTag()
     {
-        using var g = GameHarness.Start();
+        using var g = GameHarness.Start(GameHarness.EmptyScene);
         var manager = new GameObject("Alerts").AddComponent<AlertViewManager>();
         var heard = new List<(int, int)>();
         manager.callBack += (t, b) => heard.Add((t, b));
@@ -63,7 +63,7 @@ public class AlertViewTests
     [Fact]
     public void TheCloseButtonReportsNothing()
     {
-        using var g = GameHarness.Start();
+        using var g = GameHarness.Start(GameHarness.EmptyScene);
         var manager = new GameObject("Alerts").AddComponent<AlertViewManager>();
         int answers = 0;
         manager.callBack += (_, _) => answers++;
@@ -78,7 +78,7 @@ public class AlertViewTests
     [Fact]
     public void ButtonsAreNumberedInTheOrderAdded()
     {
-        using var g = GameHarness.Start();
+        using var g = GameHarness.Start(GameHarness.EmptyScene);
         var manager = new GameObject("Alerts").AddComponent<AlertViewManager>();
         var view = Show(manager, 3, "T", "one", "two", "three");
         Assert.Equal(new[] { 1, 2, 3 }, view.GetComponentsInChildren<ButtonAlertView>().Select(b => b.index));
@@ -89,7 +89,7 @@ public class AlertViewTests
     [Fact]
     public void ASecondManagerRemovesItselfAndTheFirstKeepsAnswering()
     {
-        using var g = GameHarness.Start();
+        using var g = GameHarness.Start(GameHarness.EmptyScene);
         var manager = new GameObject("Alerts").AddComponent<AlertViewManager>();
         var second = new GameObject("Alerts2").AddComponent<AlertViewManager>();
         Assert.False(second);

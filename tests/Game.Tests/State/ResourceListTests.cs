@@ -11,7 +11,7 @@ public sealed class ResourceGame : IDisposable
 
     public ResourceGame(int coins = 300, int foods = 100, int bucks = 5, int evo = 0, bool withAlerts = true)
     {
-        Game = GameHarness.Start();
+        Game = GameHarness.Start(GameHarness.EmptyScene);
         Alerts = null!;
         if (withAlerts)
         {

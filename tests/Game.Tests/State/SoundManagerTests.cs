@@ -7,7 +7,7 @@ public class SoundManagerTests
     [Fact]
     public void StartsTheMenuMusicAndSilencesTheChaseLoops()
     {
-        using var g = GameHarness.Start();
+        using var g = GameHarness.Start(GameHarness.EmptyScene);
         var go = EngineObject.Instantiate(SoundManager.Template)!;
         var sound = go.GetComponent<SoundManager>()!;
         var siren = new GameObject("Siren");
@@ -33,7 +33,7 @@ public class SoundManagerTests
     [Fact]
     public void WithoutAMusicSourceTheSceneStartsSilentAndKeepsItsLoops()
     {
-        using var g = GameHarness.Start();
+        using var g = GameHarness.Start(GameHarness.EmptyScene);
         var go = new GameObject("Sound");
         var sound = go.AddComponent<SoundManager>();
         var siren = new GameObject("Siren");
@@ -51,7 +51,7 @@ public class SoundManagerTests
     [Fact]
     public void OneShotsOfTheSameFrameOverlap()
     {
-        using var g = GameHarness.Start();
+        using var g = GameHarness.Start(GameHarness.EmptyScene);
         var sound = EngineObject.Instantiate(SoundManager.Template)!.GetComponent<SoundManager>()!;
         g.Frames(1);
         int before = AudioSystem.Instance.ActiveVoices;
@@ -72,7 +72,7 @@ public class SoundManagerTests
     [Fact]
     public void ClipsAreMadeByName()
     {
-        using var g = GameHarness.Start();
+        using var g = GameHarness.Start(GameHarness.EmptyScene);
         var sound = EngineObject.Instantiate(SoundManager.Template)!.GetComponent<SoundManager>()!;
         Assert.Equal("VictorySFX", sound.VictorySFX!.name);
         Assert.True(sound.VictorySFX.length > 0);
@@ -83,7 +83,7 @@ public class SoundManagerTests
     [Fact]
     public void ASecondManagerRemovesItself()
     {
-        using var g = GameHarness.Start();
+        using var g = GameHarness.Start(GameHarness.EmptyScene);
         var first = EngineObject.Instantiate(SoundManager.Template)!.GetComponent<SoundManager>()!;
         var second = EngineObject.Instantiate(SoundManager.Template)!;
         g.Frames(1);
@@ -95,7 +95,7 @@ public class SoundManagerTests
     [Fact]
     public void RandomPicksComeFromTheirListAndAnEmptyListGivesNothing()
     {
-        using var g = GameHarness.Start();
+        using var g = GameHarness.Start(GameHarness.EmptyScene);
         var sound = EngineObject.Instantiate(SoundManager.Template)!.GetComponent<SoundManager>()!;
         g.Frames(1);
 

@@ -163,6 +163,7 @@ public class StateHelpersTests
         Sprite Marker(string path) => new(path, 1, 1, new byte[4]);
         Func<string, Sprite?> generator = p => p.StartsWith("Images/") || p.StartsWith("Animal/") ? Marker(p) : null;
         Assets.SpriteGenerators.Insert(0, generator);
+        Assets.ClearCache();
         try
         {
             var expected = new (Sprite? sprite, string path)[]
@@ -185,7 +186,7 @@ public class StateHelpersTests
             Assert.Null(ResourceUtility.ResourceImageGetter(0));
             Assert.Null(ResourceUtility.ResourceImageGetter(-2));
         }
-        finally { Assets.SpriteGenerators.Remove(generator); }
+        finally { Assets.SpriteGenerators.Remove(generator); Assets.ClearCache(); }
     }
 
     [Fact]

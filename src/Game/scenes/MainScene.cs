@@ -1,0 +1,201 @@
+using System.Numerics;
+using Engine;
+using Engine.Hosting;
+using Engine.UI;
+using Game.Art;
+using Color = Engine.Color;
+
+namespace Game;
+
+/// <summary>
+/// The first scene (build index 0): the interface root with its four canvases, the world and
+/// interface cameras with their anchors, the score bar, the dialog and sound managers, the claim
+/// flights and the product model registry, over an underwater backdrop.
+/// </summary>
+public static class MainScene
+{
+    public const int BuildIndex = 0;
+    public const string Name = "Main";
+
+    /// <summary>Sort orders of the canvases, back to front.</summary>
+    public const int CanvasOrder = 0, AnimationCanvasOrder = 10, GameCanvasOrder = 20, LeaderBoardCanvasOrder = 30, AlertCanvasOrder = 40;
+
+    /// <summary>The layer of models the interface camera shows (the start panel's products).</summary>
+    public const int InterfaceModelLayer = 5;
+
+    /// <summary>Registers the first scene, a stand-in for the auto battle until it is in, the claim demo and the exit-dump sections.</summary>
+    public static void Install()
+    {
+        Scenes.Register(BuildIndex, Name, Build);
+        if (!Scenes.Exists(UIManager.FightSceneBuildIndex))
+            Scenes.Register(UIManager.FightSceneBuildIndex, "AutoBattle", BuildFightStandIn);
+        Scenes.Register(ClaimDemo.BuildIndex, ClaimDemo.Name, ClaimDemo.Build);
+        HostHooks.DumpProviders["openPanels"] = () => UIManager.sharedManager()?.OpenPanelNumbers() ?? new List<int>();
+        HostHooks.DumpProviders["resources"] = DumpResources;
+        HostHooks.DumpProviders["selectedProduct"] = () => Prefs.GetInt(Constants.SelectedProdcutId, 0);
+    }
+
+    static Dictionary<string, int> DumpResources()
+    {
+        var map = new Dictionary<string, int>();
+        if (ResourcesData.Instance is not { } data) return map;
+        foreach (var r in data.allResourceInfo) map[r.resid.ToString(System.Globalization.CultureInfo.InvariantCulture)] = r.amount;
+        return map;
+    }
+
+    /// <summary>Which screen template each panel number carries. Screens that are not in yet give nothing.</summary>
+    public static class PanelTemplates
+    {
+        static readonly Dictionary<int, Prefab> map = new();
+
+        static PanelTemplates() => World.ResetHooks += map.Clear;
+
+        public static void Register(int panel, Prefab template) => map[panel] = template;
+
+        public static Prefab Get(int panel) => map.TryGetValue(panel, out var p) ? p : Prefab.Empty("Panel" + panel);
+    }
+
+    public static void Build() => BuildScene();
+
+    /// <summary>Builds the scene's objects; the router's creation runs once the scene is built.</summary>
+    public static UIManager BuildScene()
+    {
+        // The cohort draw wakes first, then the router, whose creation loads the player before
+        // anything else reads the database.
+        new GameObject("StartupServices").AddComponent<StartupServices>();
+        var root = new GameObject("UIManager");
+        var ui = root.AddComponent<UIManager>();
+        AssignTemplates(ui);
+
+        BuildBackdrop(ui);
+        BuildInterfaceCamera(ui);
+
+        ui.Canvas = UiKit.Canvas("Canvas", CanvasOrder);
+        ui.AnimationCanvas = UiKit.Canvas("AnimationCanvas", AnimationCanvasOrder, RenderMode.ScreenSpaceCamera, ui.uiCamera);
+        ui.AnimationCanvas.planeDistance = 10f;
+        ui.GameCanvas = UiKit.Canvas("GameCanvas", GameCanvasOrder);
+        ui.LeaderBoardCanvas = UiKit.Canvas("LeaderBoardCanvas", LeaderBoardCanvasOrder);
+        foreach (var c in new[] { ui.Canvas, ui.AnimationCanvas, ui.GameCanvas, ui.LeaderBoardCanvas }) c.transform.SetParent(root.transform, false);
+
+        EngineObject.Instantiate(VEXAScorebar.Template, ui.Canvas.transform);
+
+        var alerts = UiKit.Canvas("AlertCanvas", AlertCanvasOrder);
+        alerts.transform.SetParent(root.transform, false);
+        var manager = GameObject.CreateUI("AlertViewManager", alerts.transform);
+        UiKit.Inset((RectTransform)manager.transform, 0, 0, 0, 0);
+        manager.AddComponent<AlertViewManager>();
+
+        EngineObject.Instantiate(SoundManager.Template);
+        EngineObject.Instantiate(ResourceClaimAnimation.Template);
+        new GameObject("AnimPreFabsList").AddComponent<AnimPreFabsList>();
+        return ui;
+    }
+
+    static void AssignTemplates(UIManager ui)
+    {
+        Prefab T(Panel p) => PanelTemplates.Get((int)p);
+        ui.homePanelPrefab = T(Panel.Home);
+        ui.buyProductPanelPrefab = T(Panel.BuyProduct);
+        ui.productUpgradePanelPrefab = T(Panel.ProductUpdate);
+        ui.bookPanelPrefab = T(Panel.MyBook);
+        ui.chooseTeamPanelPrefab = T(Panel.ChooseTeam);
+        ui.mapDesignPrefab = T(Panel.MapDesign);
+        ui.buyLandPrefabs = T(Panel.BuyLand);
+        ui.buyFarmPrefabs = T(Panel.BuyFarm);
+        ui.garvMapPanelPrefabs = T(Panel.Garv);
+        ui.questPanelPrefabs = T(Panel.Quest);
+        ui.crossPromoMiniPrefab = T(Panel.CrossPromoMini);
+        ui.appRetingPanelPrefab = T(Panel.AppRating);
+        ui.landLayoutPrefabs = T(Panel.LandLayout);
+        ui.vornStartPanelPrefabs = T(Panel.vornStart);
+        ui.vornGamePanelPrefabs = T(Panel.vornGame);
+        ui.vornGameLeaderBoardPrefabs = T(Panel.vornGameLeaderBoard);
+        ui.vornBuyProductPanelPrefab = T(Panel.vornBuyProduct);
+        ui.EvolvePanelPrefab = T(Panel.Evolve);
+        ui.iapPanelPrefab = T(Panel.IAP);
+        ui.adRequestPanel = T(Panel.RewardRequest);
+        ui.startPanelLantroPrefabs = T(Panel.startPanelLantro);
+        ui.buyProductByPlayPrefab = T(Panel.buyProductByPlay);
+        ui.iapOldPanelPrefab = T(Panel.IAPOld);
+        ui.packChestPanelPrefab = T(Panel.PackChest);
+        ui.purchaseCompletedPrefab = T(Panel.PurchaseCompleted);
+        ui.productDetailPanelPrefab = T(Panel.ProductDetail);
+        ui.pgBoardPrefab = T(Panel.PGBoard);
+        ui.panelUserPrefab = T(Panel.PanelUser);
+        ui.preVIPStatus = T(Panel.VIPStatus);
+        ui.preVIPInfoPanel = T(Panel.VIPInfoPanel);
+        ui.demoPanel = T(Panel.demoPanel);
+        ui.vornGameOverPanelPrefab = Templates.Get("vornGameOverPanel") ?? Prefab.Empty("vornGameOverPanel");
+        ui.resourceClaimAnimPrefab = ResourceClaimAnimation.Template;
+    }
+
+    /// <summary>The world camera over a sunlit seabed with reefs.</summary>
+    static void BuildBackdrop(UIManager ui)
+    {
+        RenderSettings.fog = true;
+        RenderSettings.fogColor = Palette.Hex("#3FA9E8");
+        RenderSettings.fogStartDistance = 10f;
+        RenderSettings.fogEndDistance = 55f;
+        RenderSettings.ambientLight = new Color(0.5f, 0.58f, 0.7f);
+        RenderSettings.sunDirection = Vector3.Normalize(new Vector3(0.35f, -1f, 0.45f));
+
+        var camGo = new GameObject("Main Camera") { tag = "MainCamera" };
+        var cam = camGo.AddComponent<Camera>();
+        cam.clearFlags = CameraClearFlags.Skybox;
+        cam.backgroundColor = Palette.Hex("#1F8FDB");
+        cam.fieldOfView = 60f;
+        cam.cullingMask = ~(1 << InterfaceModelLayer);
+        camGo.transform.position = new Vector3(0, 4f, -14f);
+        camGo.transform.LookAt(new Vector3(0, 1.5f, 4f));
+        ui.mainCamera = cam;
+
+        var world = new GameObject("Backdrop");
+        var floor = MeshRenderer.Create("Seabed", PrimitiveShape.Plane, Palette.Sand, world.transform, new(0, -0.6f, 18), new(14, 1, 10));
+        floor.gloss = 0.05f;
+        Models.BuildReef(3, 1.8f, world.transform).transform.position = new Vector3(-6f, -0.4f, 5);
+        Models.BuildReef(8, 1.4f, world.transform).transform.position = new Vector3(6.5f, -0.4f, 7);
+        Models.BuildReef(5, 2.4f, world.transform).transform.position = new Vector3(1f, -0.4f, 18);
+    }
+
+    /// <summary>The interface camera, its start-panel and store anchors, the product holder and the showroom objects.</summary>
+    static void BuildInterfaceCamera(UIManager ui)
+    {
+        var start = new GameObject("vornStartPanelCameraPosition");
+        start.transform.position = new Vector3(0, 1.2f, -8f);
+        var store = new GameObject("StorePanelCameraPosition");
+        store.transform.position = new Vector3(60f, 2.2f, -7f);
+        store.transform.LookAt(new Vector3(60f, 0.8f, 0));
+        ui.vornStartPanelCameraPosition = start.transform;
+        ui.StorePanelCameraPosition = store.transform;
+
+        var camGo = new GameObject("UICamera");
+        var cam = camGo.AddComponent<Camera>();
+        cam.depth = 1;
+        cam.clearFlags = CameraClearFlags.Depth;
+        cam.fieldOfView = 40f;
+        cam.cullingMask = 1 << InterfaceModelLayer;
+        ui.uiCamera = cam;
+
+        var holder = new GameObject("productHolder") { layer = InterfaceModelLayer };
+        holder.transform.position = new Vector3(0, 0.4f, 0);
+        ui.productHolder = holder;
+
+        var stage = new GameObject("RevolvingStage") { layer = InterfaceModelLayer };
+        stage.transform.position = new Vector3(60f, 0, 0);
+        ui.goRevolvingStage = stage;
+        var showRoom = new GameObject("CarShowRoom") { layer = InterfaceModelLayer };
+        showRoom.transform.position = new Vector3(60f, 0, 0);
+        MeshRenderer.Create("Turntable", PrimitiveShape.Cylinder, Palette.Hex("#E8F1FB"), showRoom.transform, new(0, -0.55f, 0), new(5f, 0.2f, 5f));
+        showRoom.SetActive(false);
+        ui.carShowRoom = showRoom;
+    }
+
+    /// <summary>Where panel 40 leads until the auto battle is in: its camera and a title.</summary>
+    static void BuildFightStandIn()
+    {
+        var camGo = new GameObject("Main Camera") { tag = "MainCamera" };
+        camGo.AddComponent<Camera>().backgroundColor = Palette.Hex("#2A7FD4");
+        var canvas = UiKit.Canvas("Canvas");
+        UiKit.Label(canvas.transform, "txtTitle", "Auto Battle", TextStyle.Title, Anchor.Center, default, new Vector2(900, 200));
+    }
+}
