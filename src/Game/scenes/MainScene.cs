@@ -30,6 +30,8 @@ public static class MainScene
         if (!Scenes.Exists(UIManager.FightSceneBuildIndex))
             Scenes.Register(UIManager.FightSceneBuildIndex, "AutoBattle", BuildFightStandIn);
         Scenes.Register(ClaimDemo.BuildIndex, ClaimDemo.Name, ClaimDemo.Build);
+        PanelTemplates.Register((int)Panel.demoPanel, OrvikDemo.Template);
+        OrvikDemo.LoadStorePanel = n => UIManager.sharedManager()?.LoadStorePanel(n);
         HostHooks.DumpProviders["openPanels"] = () => UIManager.sharedManager()?.OpenPanelNumbers() ?? new List<int>();
         HostHooks.DumpProviders["resources"] = DumpResources;
         HostHooks.DumpProviders["selectedProduct"] = () => Prefs.GetInt(Constants.SelectedProdcutId, 0);

@@ -261,3 +261,25 @@ public class PanelRouterTests
         Assert.Equal(2808, (int)dump["selectedProduct"]!);
     }
 }
+
+public class StatusOverlayPanelTests
+{
+    [Fact]
+    public void Panel_420_opens_the_status_overlay_whose_button_opens_the_store()
+    {
+        using var g = GameHarness.Start();
+        MainScene.PanelTemplates.Register(106, new Prefab("Store", parent => GameObject.CreateUI("Store", parent)));
+        Scenes.LoadScene(MainScene.BuildIndex);
+        g.Frames(2);
+        UIManager.sharedManager()!.LoadStorePanel(420);
+        g.Frames(1);
+        var overlay = GameObject.FindObjectOfType<OrvikDemo>();
+        Assert.NotNull(overlay);
+        Assert.Null(GameObject.Find("Store"));
+        overlay!.OpenInAppPanel();
+        g.Frames(1);
+        Assert.False(overlay); // the overlay closes itself
+        Assert.NotNull(UIManager.sharedManager()!.iapPanel);
+        Assert.Equal("Store", UIManager.sharedManager()!.iapPanel!.name);
+    }
+}
