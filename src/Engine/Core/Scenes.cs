@@ -21,6 +21,8 @@ public static class Scenes
 
     public static void Register(int buildIndex, string name, Action build)
     {
+        foreach (var e in entries.Where(e => (e.Index == buildIndex) != (e.Name == name)))
+            EngineLog.Error($"scene {buildIndex} '{name}' replaces scene {e.Index} '{e.Name}'");
         entries.RemoveAll(e => e.Index == buildIndex || e.Name == name);
         entries.Add(new Entry(buildIndex, name, build));
     }

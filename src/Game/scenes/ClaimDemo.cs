@@ -14,7 +14,7 @@ namespace Game;
 /// </summary>
 public static class ClaimDemo
 {
-    public const int BuildIndex = 94;
+    public const int BuildIndex = 95;
     public const string Name = "ClaimDemo";
     public const int Reward = 95;
 
