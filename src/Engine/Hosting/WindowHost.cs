@@ -32,7 +32,8 @@ public static class WindowHost
                 int fps = Application.targetFrameRate <= 0 ? 60 : Application.targetFrameRate;
                 if (fps != applied) { Raylib.SetTargetFPS(fps); applied = fps; }
                 Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-                FeedInput();
+                // A script drives the pointer and keys on its own; the real mouse would fight it.
+                if (host.Script is null) FeedInput();
                 frame++;
                 bool last = stopAt is int n && frame >= n;
                 float dt = fixedStep ? GameHost.HeadlessStep : Raylib.GetFrameTime();

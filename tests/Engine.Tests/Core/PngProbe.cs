@@ -11,4 +11,12 @@ public static unsafe class PngProbe
             set.Add(s.pixels[i] << 16 | s.pixels[i + 1] << 8 | s.pixels[i + 2]);
         return set.Count;
     }
+
+    /// <summary>The colour at a pixel, counted from the top-left.</summary>
+    public static (int r, int g, int b) PixelAt(string file, int x, int y)
+    {
+        var s = GpuTextures.LoadPng("probe", file) ?? throw new InvalidOperationException($"cannot read {file}");
+        int i = (y * s.width + x) * 4;
+        return (s.pixels[i], s.pixels[i + 1], s.pixels[i + 2]);
+    }
 }
