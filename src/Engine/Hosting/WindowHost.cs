@@ -89,7 +89,10 @@ public static class WindowHost
     {
         var m = Raylib.GetMousePosition();
         // The interface works with the origin at the bottom-left.
-        Input.FeedPointer(new Vector2(m.X, Raylib.GetScreenHeight() - m.Y), Raylib.IsMouseButtonDown(MouseButton.Left));
+        var p = new Vector2(m.X, Raylib.GetScreenHeight() - m.Y);
+        // A click can begin and end between two polls; it still counts as a press and a release.
+        if (Raylib.IsMouseButtonPressed(MouseButton.Left)) Input.FeedPointer(p, true);
+        Input.FeedPointer(p, Raylib.IsMouseButtonDown(MouseButton.Left));
         foreach (var (rl, k) in keyMap) Input.FeedKey(k, Raylib.IsKeyDown(rl));
         int ch;
         while ((ch = Raylib.GetCharPressed()) != 0) Input.FeedChar((char)ch);
