@@ -61,8 +61,18 @@ public sealed class GameHost
     {
         Application.isHeadless = headless;
         Application.ResetQuit();
-        if (Options.DataDir is not null) AppPaths.DataDir = Options.DataDir;
-        _ = AppPaths.DataDir;
+        try
+        {
+            if (Options.DataDir is not null) AppPaths.DataDir = Options.DataDir;
+            _ = AppPaths.DataDir;
+            var probe = Path.Combine(AppPaths.DataDir, ".write-test");
+            File.WriteAllText(probe, "");
+            File.Delete(probe);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            throw new OptionsException($"cannot use the data folder '{Options.DataDir ?? "(default)"}': {e.Message.Split('\n')[0]}");
+        }
         Settings.Load();
         if (Options.Seed is int seed) Rng.Seed(seed);
         if (Options.InputFile is not null) Script = InputScript.Load(Options.InputFile);
@@ -102,7 +112,7 @@ public sealed class GameHost
         int frames = Options.Frames ?? (int)Math.Ceiling((Options.Seconds ?? 1) / HeadlessStep - 1e-9);
         for (int i = 0; i < frames && !Application.QuitRequested; i++) Frame(HeadlessStep);
         Finish();
-        return 0;
+        return DumpFailed ? 1 : 0;
     }
 
     public void Finish()
@@ -144,10 +154,24 @@ public sealed class GameHost
         return o;
     }
 
-    public void WriteDump(string path)
+    /// <summary>Writes the exit dump; a path that cannot be written is reported in one line.</summary>
+    public bool WriteDump(string path)
     {
-        var full = Path.GetFullPath(path);
-        Directory.CreateDirectory(Path.GetDirectoryName(full)!);
-        File.WriteAllText(full, BuildDump().ToJsonString(new JsonSerializerOptions { WriteIndented = true }));
+        try
+        {
+            var full = Path.GetFullPath(path);
+            Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+            File.WriteAllText(full, BuildDump().ToJsonString(new JsonSerializerOptions { WriteIndented = true }));
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Console.Error.WriteLine($"cannot write the dump '{path}': {e.Message.Split('\n')[0]}");
+            DumpFailed = true;
+            return false;
+        }
     }
+
+    /// <summary>True when the exit dump could not be written; the app then exits with 1.</summary>
+    public bool DumpFailed { get; private set; }
 }

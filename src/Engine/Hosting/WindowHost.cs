@@ -49,6 +49,7 @@ public static class WindowHost
                 if (stopSeconds is double s && Time.unscaledTime >= s) break;
             }
             host.Finish();
+            if (host.DumpFailed) return 1;
         }
         finally
         {

@@ -19,6 +19,21 @@ public class HostTests
     }
 
     [Fact]
+    public void Unusable_data_folder_or_dump_path_is_one_line()
+    {
+        var file = Path.GetTempFileName(); // a file where a folder is expected
+        var (code, output) = AppProcess.Run("--headless", "--frames", "1", "--data-dir", Path.Combine(file, "sub"));
+        Assert.Equal(2, code);
+        Assert.Single(output.Trim().Split('\n'));
+        var dir = Path.Combine(Path.GetTempPath(), "host-" + Guid.NewGuid().ToString("N"));
+        (code, output) = AppProcess.Run("--headless", "--frames", "1", "--data-dir", dir, "--dump", Path.Combine(file, "out.json"));
+        Assert.Equal(1, code);
+        Assert.Contains("cannot write the dump", output);
+        File.Delete(file);
+        Directory.Delete(dir, true);
+    }
+
+    [Fact]
     public void Headless_run_writes_the_dump()
     {
         var dir = Path.Combine(Path.GetTempPath(), "host-" + Guid.NewGuid().ToString("N"));
