@@ -37,7 +37,7 @@ public partial class DataService
     {
         var source = AppPaths.Under(AppPaths.PackageDir, name);
         if (source is null || !File.Exists(source))
-            throw new PackageMissingException(name, "it is missing");
+            throw new PackageMissingException(name, "is missing");
 
         var bytes = File.ReadAllBytes(source);
         var fault = CheckImage(bytes);
@@ -61,14 +61,14 @@ public partial class DataService
     internal static string? CheckImage(byte[] bytes)
     {
         if (bytes.Length < 100 || !bytes.AsSpan(0, SqliteHeader.Length).SequenceEqual(SqliteHeader))
-            return "it is not a SQLite database";
+            return "is not a SQLite database";
         int pageSize = (bytes[16] << 8) | bytes[17];
         if (pageSize == 1) pageSize = 65536;
         long pages = ((long)bytes[28] << 24) | ((long)bytes[29] << 16) | ((long)bytes[30] << 8) | bytes[31];
         if (pageSize < 512 || (pageSize & (pageSize - 1)) != 0 || bytes.Length % pageSize != 0)
-            return "it is truncated";
+            return "is truncated";
         if (pages != 0 && bytes.Length < pages * pageSize)
-            return "it is truncated";
+            return "is truncated";
         return null;
     }
 
@@ -78,11 +78,11 @@ public partial class DataService
         {
             using var db = new SQLiteConnection(path, SQLiteOpenFlags.ReadOnly);
             var result = db.ExecuteScalar<string>("PRAGMA quick_check");
-            return result == "ok" ? null : "it is damaged (" + result + ")";
+            return result == "ok" ? null : "is damaged (" + result + ")";
         }
         catch (SQLiteException e)
         {
-            return "it is damaged (" + e.Message + ")";
+            return "is damaged (" + e.Message + ")";
         }
     }
 }
