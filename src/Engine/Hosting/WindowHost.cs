@@ -51,12 +51,63 @@ public static class WindowHost
             host.Finish();
             if (host.DumpFailed) return 1;
         }
+        catch (FatalStartupException e)
+        {
+            // The player sees the reason in the window, not only in a terminal.
+            Console.Error.WriteLine(e.Message);
+            ShowFatal(e.Message, host.Options);
+            return 1;
+        }
         finally
         {
             renderer?.Shutdown();
             Raylib.CloseWindow();
         }
         return 0;
+    }
+
+    /// <summary>Shows a start-up failure until the window is closed (or for the requested frames).</summary>
+    static void ShowFatal(string message, HostOptions options)
+    {
+        Raylib.SetTargetFPS(30);
+        int frames = 0;
+        var fontFile = Path.Combine(AppPaths.AssetsDir, "fonts", "Quicksand-Bold.ttf");
+        Font? font = File.Exists(fontFile) ? Raylib.LoadFontEx(fontFile, 48, null, 0) : null;
+        while (!Raylib.WindowShouldClose())
+        {
+            frames++;
+            int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
+            Raylib.BeginDrawing();
+            Raylib.DrawRectangleGradientV(0, 0, w, h, new RColor(64, 170, 235, 255), new RColor(20, 70, 150, 255));
+            int size = Math.Max(18, w / 18), y = h / 3;
+            foreach (var line in Wrap(message, t => Measure(font, t, size), w - 60))
+            {
+                int tw = Measure(font, line, size);
+                if (font is Font f) Raylib.DrawTextEx(f, line, new Vector2((w - tw) / 2, y), size, 1, RColor.White);
+                else Raylib.DrawText(line, (w - tw) / 2, y, size, RColor.White);
+                y += size + 10;
+            }
+            bool last = options.Frames is int n && frames >= n;
+            if (last && options.Screenshot is string shot) SaveScreenshot(shot);
+            Raylib.EndDrawing();
+            if (last || (options.Seconds is double sec && frames >= sec * 30)) break;
+        }
+        if (font is Font loaded) Raylib.UnloadFont(loaded);
+    }
+
+    static int Measure(Font? font, string text, int size) =>
+        font is Font f ? (int)Raylib.MeasureTextEx(f, text, size, 1).X : Raylib.MeasureText(text, size);
+
+    static IEnumerable<string> Wrap(string text, Func<string, int> measure, int width)
+    {
+        var line = "";
+        foreach (var word in text.Split(' '))
+        {
+            var next = line.Length == 0 ? word : line + " " + word;
+            if (line.Length > 0 && measure(next) > width) { yield return line; line = word; }
+            else line = next;
+        }
+        if (line.Length > 0) yield return line;
     }
 
     static void SaveScreenshot(string path)
