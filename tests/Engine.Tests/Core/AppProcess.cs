@@ -9,10 +9,12 @@ public static class AppProcess
 
     public static (int code, string output) Run(params string[] args) => Run(TimeSpan.FromMinutes(2), args);
 
-    public static (int code, string output) Run(TimeSpan timeout, params string[] args)
+    public static (int code, string output) Run(TimeSpan timeout, params string[] args) => Run(AppDll, timeout, args);
+
+    public static (int code, string output) Run(string appDll, TimeSpan timeout, params string[] args)
     {
         var psi = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
-        psi.ArgumentList.Add(AppDll);
+        psi.ArgumentList.Add(appDll);
         foreach (var a in args) psi.ArgumentList.Add(a);
         using var p = Process.Start(psi)!;
         var err = p.StandardError.ReadToEndAsync();

@@ -34,6 +34,37 @@ public class HostTests
     }
 
     [Fact]
+    public void A_broken_install_stops_with_one_message_and_no_player_file()
+    {
+        var install = Path.Combine(Path.GetTempPath(), "install-" + Guid.NewGuid().ToString("N"));
+        CopyTree(AppContext.BaseDirectory, install);
+        File.Delete(Path.Combine(install, "package", "scores.sqlite"));
+        var data = Path.Combine(install, "data");
+        var (code, output) = AppProcess.Run(Path.Combine(install, "Game.App.dll"), TimeSpan.FromMinutes(2), "--headless", "--frames", "2", "--data-dir", data);
+        Assert.Equal(1, code);
+        Assert.Single(output.Trim().Split('\n'));
+        Assert.Contains("scores.sqlite", output);
+        Assert.False(File.Exists(Path.Combine(data, "scores.sqlite")));
+        if (AppProcess.HasDisplay)
+        {
+            var shot = Path.Combine(install, "fatal.png");
+            (code, output) = AppProcess.Run(Path.Combine(install, "Game.App.dll"), TimeSpan.FromMinutes(2), "--frames", "3", "--screenshot", shot, "--data-dir", data);
+            Assert.Equal(1, code);
+            Assert.True(PngProbe.DistinctColours(shot) > 1, "the failure screen is blank");
+        }
+        Directory.Delete(install, true);
+    }
+
+    static void CopyTree(string from, string to)
+    {
+        foreach (var dir in Directory.GetDirectories(from, "*", SearchOption.AllDirectories))
+            Directory.CreateDirectory(Path.Combine(to, Path.GetRelativePath(from, dir)));
+        Directory.CreateDirectory(to);
+        foreach (var file in Directory.GetFiles(from, "*", SearchOption.AllDirectories))
+            File.Copy(file, Path.Combine(to, Path.GetRelativePath(from, file)));
+    }
+
+    [Fact]
     public void Headless_run_writes_the_dump()
     {
         var dir = Path.Combine(Path.GetTempPath(), "host-" + Guid.NewGuid().ToString("N"));
