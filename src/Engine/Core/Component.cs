@@ -25,7 +25,8 @@ public abstract class Component : EngineObject
             enabledInternal = value;
             if (!awoken || !gameObject.activeInHierarchy) return;
             if (value) { enableCalled = true; World.Current.SafeCall(this, OnEnable); }
-            else { enableCalled = false; World.Current.SafeCall(this, OnDisable); World.Current.StopRoutinesOf(this, onlyOnDisable: true); }
+            // Disabling a component keeps its routines running; deactivating its object stops them.
+            else { enableCalled = false; World.Current.SafeCall(this, OnDisable); }
         }
     }
 

@@ -266,7 +266,8 @@ public sealed class World
         foreach (var d in due)
         {
             if (d.cancelled) continue;
-            if (!EngineObject.IsAlive(d.owner) || !d.owner.gameObject.activeInHierarchy && d.rate < 0) { d.Cancel(); continue; }
+            // Delayed calls run whether their object is active or not; only its death cancels them.
+            if (!EngineObject.IsAlive(d.owner)) { d.Cancel(); continue; }
             if (d.rate > 0) d.at += d.rate; else d.Cancel();
             SafeCall(d.owner, d.action);
         }

@@ -95,6 +95,28 @@ public class RoutineTests
     }
 
     [Fact]
+    public void Disabling_keeps_routines_deactivating_stops_them_and_delayed_calls_run_while_inactive()
+    {
+        using var w = new TestWorld();
+        var go = new GameObject("h");
+        var host = go.AddComponent<Host>();
+        var log = new List<string>();
+        host.StartCoroutine(Steps(log, new WaitForSeconds(0.1f), "kept"));
+        host.enabled = false;
+        w.Frames(10);
+        Assert.Contains("kept:done", log);
+
+        host.enabled = true;
+        host.StartCoroutine(Steps(log, new WaitForSeconds(0.1f), "stopped"));
+        bool called = false;
+        host.Invoke(() => called = true, 0.1f);
+        go.SetActive(false);
+        w.Frames(10);
+        Assert.DoesNotContain("stopped:done", log);
+        Assert.True(called);
+    }
+
+    [Fact]
     public void Repeating_calls_and_main_thread_queue()
     {
         using var w = new TestWorld();
