@@ -95,8 +95,12 @@ public partial class TagManager
 
     public static int GetSecondEvolveLevelCapacity() => 20;
 
-    /// <summary>The fight type of a battle type: 0 for every battle.</summary>
-    public static int GetFightDragonType(int battleType) => 0;
+    /// <summary>The fight type of a battle type: 0 for every battle. Makes sure the state object exists first.</summary>
+    public static int GetFightDragonType(int battleType)
+    {
+        AppDelegate.sharedManager();
+        return 0;
+    }
 
     public static int MaxFighterInTeam(int battleType) => GetFightDragonType(battleType) == 1 ? 3 : 6;
 

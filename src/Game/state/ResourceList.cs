@@ -21,7 +21,8 @@ internal static class ResourceList
     /// <summary>
     /// The pairs of the list in order, or false when a part is malformed. An empty or missing
     /// text is a list without pairs. With <paramref name="dropEmptyPieces"/> the pieces of a
-    /// pair are split like list columns, dropping empty pieces ("1,,5" is the pair 1 and 5).
+    /// pair are split like list columns, dropping empty pieces ("1,,5" is the pair 1 and 5), and
+    /// only the first two are read ("1,5,9" is the pair 1 and 5).
     /// </summary>
     public static bool TryParse(string? text, out List<(int resid, int amount)> pairs, bool dropEmptyPieces = false)
     {
@@ -31,7 +32,9 @@ internal static class ResourceList
         {
             if (string.IsNullOrWhiteSpace(part)) continue;
             var pieces = dropEmptyPieces ? AppDelegate.ComponentsSeparatedByString(part, ",") : part.Split(',');
-            if (pieces.Length != 2 || !TryInt(pieces[0], out int id) || !TryInt(pieces[1], out int amount))
+            // Reward lists read the first two pieces of a pair and ignore any after them.
+            bool shapeOk = dropEmptyPieces ? pieces.Length >= 2 : pieces.Length == 2;
+            if (!shapeOk || !TryInt(pieces[0], out int id) || !TryInt(pieces[1], out int amount))
             {
                 Log.E("malformed resource list \"" + text + "\"");
                 pairs.Clear();

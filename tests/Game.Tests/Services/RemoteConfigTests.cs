@@ -296,4 +296,21 @@ public sealed class RemoteConfigTests : ServiceTest
         Assert.Equal(1, Prefs.GetInt("gameOpenCounter"));
         Assert.Contains(EngineLog.Recent, l => l.StartsWith("error: FirebaseManager -> Could not resolve all Firebase dependencies: UnavailableMissing"));
     }
+
+    [Fact]
+    public void Fixed_rules_need_no_service_and_the_fight_type_brings_up_the_state_object()
+    {
+        Assert.Null(AppDelegate.sharedInstance);
+        Assert.Equal(0, TagManager.GetFightDragonType(1));
+        Assert.NotNull(AppDelegate.sharedInstance);
+
+        Assert.Equal((6, 6), (TagManager.MaxFighterInTeam(1), TagManager.MaxFighterInTeam(0)));
+        Assert.Equal(4.0f, TagManager.LevelFactorForLevel(10), 5);
+        Assert.Equal(1.0f, TagManager.LevelFactorForLevel(0));
+        Assert.Equal((11, 21, 20), (TagManager.GetAdultAgeLevelOf(null), TagManager.GetLegendaryAgeLevelOf(new object()), TagManager.GetSecondEvolveLevelCapacity()));
+        Assert.Equal(100, TagManager.RarityFactorMultiplier());
+        Assert.False(TagManager.getRescueMeEnable());
+        Assert.False(TagManager.IsNull());
+        Assert.False(TagManager.IsInitiated());
+    }
 }

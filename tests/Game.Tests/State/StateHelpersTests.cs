@@ -132,6 +132,7 @@ public class StateHelpersTests
     [InlineData("1,,100;;", 100, 0, 0, 0)]
     [InlineData("", 0, 0, 0, 0)]
     [InlineData("1,100;x", 0, 0, 0, 0)]
+    [InlineData("1,100,9;3,6,x", 100, 0, 6, 0)]
     public void RewardRecordFromAList(string list, int coins, int foods, int bucks, int xp)
     {
         var r = RPGRewardData.Create(list);
@@ -143,6 +144,7 @@ public class StateHelpersTests
     {
         Assert.Equal(new[] { (-1, 40), (1, 100), (1, 5) }, RPGRewardData.ResourceReward("-1,40;1,100;;1,5;"));
         Assert.Empty(RPGRewardData.ResourceReward("1,100;3"));
+        Assert.Equal(new[] { (2, 5), (1, 7) }, RPGRewardData.ResourceReward("2,5,1;1,7"));
     }
 
     [Fact]
