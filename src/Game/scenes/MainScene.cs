@@ -89,7 +89,11 @@ public static class MainScene
 
         EngineObject.Instantiate(SoundManager.Template);
         EngineObject.Instantiate(ResourceClaimAnimation.Template);
-        new GameObject("AnimPreFabsList").AddComponent<AnimPreFabsList>();
+        // The registry places the start panel's models in the router's holder; the registry kept
+        // from an earlier load of this scene takes the new holder.
+        var models = new GameObject("AnimPreFabsList").AddComponent<AnimPreFabsList>();
+        models.productHolder = ui.productHolder;
+        if (AnimPreFabsList.SharedManager() is { } kept) kept.productHolder = ui.productHolder;
         return ui;
     }
 

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Engine;
+using Engine.UI;
 
 /// <summary>
 /// The two VIP tracks of the start screens: purchase points and ad points, the levels they reach
@@ -186,7 +187,11 @@ public partial class VIPStatus : Component
     static int Order(DBVIPInfo v) => int.Parse(v.vip_order ?? "", NumberStyles.Integer, CultureInfo.InvariantCulture);
 
     /// <summary>Connects <see cref="btnVIPStatus"/> to <see cref="StatusCallBack"/>.</summary>
-    partial void HookVIPButton();
+    void HookVIPButton()
+    {
+        if (btnVIPStatus && btnVIPStatus!.GetComponent<Button>() is { } button)
+            button.onClick.AddListener(StatusCallBack);
+    }
 
     /// <summary>Refreshes both VIP labels of the settings layer, when it exists.</summary>
     partial void RefreshSettingsVIPStatus();

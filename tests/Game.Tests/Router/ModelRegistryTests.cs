@@ -23,6 +23,8 @@ public class ModelRegistryTests
         Assert.Equal("2808", registry.GetAnimObject(123456, 1, false)!.name);
 
         // the holder: the registry's own, else the brawl's
+        Assert.Same(UIManager.sharedManager()!.productHolder!.transform, registry.GetAnimObject(2317, 1, true)!.transform.parent);
+        registry.productHolder = null;
         var holder = new GameObject("Holder");
         AnimPreFabsList.BrawlProductHolder = () => holder;
         try { Assert.Same(holder.transform, registry.GetAnimObject(2317, 1, true)!.transform.parent); }
@@ -72,6 +74,7 @@ public class ModelRegistryTests
         using var g = GameHarness.Start();
         var first = AnimPreFabsList.SharedManager()!;
         Assert.Equal(0.9f, RenderSettings.creatureGloss);
+        Assert.Same(UIManager.sharedManager()!.productHolder!.transform, first.GetRunningAnimObject(true)!.transform.parent);
         first.ToggleMaterialGlossiness(0.3f);
         Scenes.LoadScene(GameHarness.EmptyScene);
         g.Frames(1);
@@ -83,6 +86,10 @@ public class ModelRegistryTests
         Assert.Equal(0.9f, RenderSettings.creatureGloss);
         Assert.Same(first, AnimPreFabsList.SharedManager());
         Assert.Single(GameObject.FindObjectsOfType<AnimPreFabsList>());
+
+        // the start panel's models go into the holder of the scene now loaded
+        var holder = UIManager.sharedManager()!.productHolder!;
+        Assert.Same(holder.transform, first.GetRunningAnimObject(true)!.transform.parent);
     }
 
     [Fact]

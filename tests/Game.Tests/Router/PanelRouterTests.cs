@@ -222,9 +222,18 @@ public class PanelRouterTests
         Assert.Single(screens.Alive(107));
         Assert.Equal(owned, AppDelegate.sharedManager().allProductData.Count);
 
+        // the start screen's VIP button, hooked when the VIP status starts
         var vip = new GameObject("VIP").AddComponent<VIPStatus>();
-        vip.StatusCallBack();
+        var button = GameObject.CreateUI("btnVIPStatus", ui.Canvas!.transform);
+        button.AddComponent<Engine.UI.Button>();
+        vip.btnVIPStatus = button;
+        Assert.True(Automation.PressPath(button.Path));
+        Assert.Empty(screens.Alive(402));
+        g.Frames(1);
+        Assert.True(Automation.PressPath(button.Path));
         Assert.Single(screens.Alive(402));
+        vip.StatusCallBack();
+        Assert.Equal(2, screens.Alive(402).Count);
 
         // without a router the same calls open nothing and do not fail
         Scenes.LoadScene(GameHarness.EmptyScene);
