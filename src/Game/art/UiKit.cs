@@ -430,8 +430,12 @@ public static class UiKit
             var pill = Image(root, id, Sprites.ButtonPill, Palette.Darker(Palette.Backdrop, 0.8f).WithAlpha(0.72f), Anchor.Left, default, new Vector2(300, 96), sliced: true);
             var ic = Icon(pill.transform, "Icon", icon, Anchor.Left, new Vector2(-6, 0), 104, Assets.LoadSprite(icon) is null ? tint : Color.white);
             var txt = Label(pill.transform, "txtValue", FormatAmount(value), TextStyle.Value, Anchor.Stretch, new Vector2(0, 2), default, TextAnchor.MiddleCenter);
+            // The amount sits between the icon and the plus button, shrinking rather than running under it.
             txt.rectTransform.offsetMin = new Vector2(100, 4);
-            txt.rectTransform.offsetMax = new Vector2(-72, -4);
+            txt.rectTransform.offsetMax = new Vector2(-92, -4);
+            txt.resizeTextForBestFit = true;
+            txt.resizeTextMinSize = 28;
+            txt.resizeTextMaxSize = (int)txt.fontSize;
             var plus = Button(pill.transform, "btnAdd", "+", Palette.Green, Anchor.Right, new Vector2(-10, 0), new Vector2(72, 72), ButtonShape.Circle, TextStyle.Value);
             _ = plus;
             return (txt, ic);
