@@ -48,32 +48,6 @@ CREATE TABLE resources (
   c5 TEXT
 );
 
-CREATE TABLE vip_info (
-  vip_id INTEGER PRIMARY KEY AUTOINCREMENT,
-  vip_name TEXT,
-  vip_reach_points INTEGER,
-  vip_unlock_bonus TEXT,
-  vip_description TEXT,
-  battle_reward TEXT,
-  battle_energy INTEGER,
-  battle_refill_time INTEGER,
-  daily_bonus INTEGER,
-  jigsaw_claim_slot INTEGER,
-  tevern_spin_slot INTEGER,
-  inapp_pack_chest INTEGER,
-  inapp_bucks INTEGER,
-  reduced_time INTEGER,
-  c1 TEXT,
-  c2 TEXT,
-  c3 TEXT,
-  c4 TEXT,
-  c5 TEXT,
-  c6 TEXT,
-  c7 TEXT,
-  c8 TEXT,
-  c9 TEXT
-);
-
 CREATE TABLE user_events (
   eventid INTEGER PRIMARY KEY AUTOINCREMENT,
   type INTEGER,
@@ -203,31 +177,6 @@ CREATE TABLE my_products_land (
   c6 TEXT
 );
 
-CREATE TABLE farm_info (
-  farm_id INTEGER PRIMARY KEY AUTOINCREMENT,
-  farm_name TEXT,
-  farm_type INTEGER,
-  level_id INTEGER,
-  tilex INTEGER,
-  tiley INTEGER,
-  buy_price TEXT,
-  buy_time TEXT,
-  collect_amount TEXT,
-  experience INTEGER,
-  sell_price TEXT,
-  farm_factor TEXT,
-  update_info TEXT,
-  c1 TEXT,
-  c2 TEXT,
-  c3 TEXT,
-  c4 TEXT,
-  c5 TEXT,
-  c6 TEXT,
-  c7 TEXT,
-  c8 TEXT,
-  c9 TEXT
-);
-
 CREATE TABLE my_farm (
   my_farmid INTEGER PRIMARY KEY AUTOINCREMENT,
   farm_id INTEGER,
@@ -288,53 +237,12 @@ CREATE TABLE my_quest (
   c9 TEXT
 );
 
-CREATE TABLE map_info (
-  map_id INTEGER PRIMARY KEY AUTOINCREMENT,
-  map_name TEXT,
-  category INTEGER,
-  probability TEXT,
-  reward_value TEXT,
-  time_revive TEXT,
-  reward_product TEXT,
-  c1 TEXT,
-  c2 TEXT,
-  c3 TEXT,
-  c4 TEXT,
-  c5 TEXT,
-  c6 TEXT,
-  c7 TEXT,
-  c8 TEXT,
-  c9 TEXT
-);
-
 CREATE TABLE my_map (
   my_mapid INTEGER PRIMARY KEY AUTOINCREMENT,
   map_id INTEGER,
   is_unlock INTEGER,
   is_claim INTEGER,
   number_of_play INTEGER,
-  c1 TEXT,
-  c2 TEXT,
-  c3 TEXT,
-  c4 TEXT,
-  c5 TEXT,
-  c6 TEXT,
-  c7 TEXT,
-  c8 TEXT,
-  c9 TEXT
-);
-
-CREATE TABLE battle_info (
-  battle_id INTEGER PRIMARY KEY AUTOINCREMENT,
-  map_id INTEGER,
-  battle_name TEXT,
-  battle_location TEXT,
-  fighter_info TEXT,
-  colling_time TEXT,
-  auto_reward_value TEXT,
-  reward_value TEXT,
-  reward_product TEXT,
-  loot_value TEXT,
   c1 TEXT,
   c2 TEXT,
   c3 TEXT,
@@ -363,18 +271,6 @@ CREATE TABLE my_battle (
   c7 TEXT,
   c8 TEXT,
   c9 TEXT
-);
-
-CREATE TABLE element_factor (
-  eleid INTEGER PRIMARY KEY AUTOINCREMENT,
-  elementid1 INTEGER,
-  elementid2 INTEGER,
-  factor REAL,
-  c1 TEXT,
-  c2 TEXT,
-  c3 TEXT,
-  c4 TEXT,
-  c5 TEXT
 );
 
 CREATE TABLE weapons (
