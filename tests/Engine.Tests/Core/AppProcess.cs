@@ -25,4 +25,15 @@ public static class AppProcess
 
     public static bool HasDisplay => !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
     public static bool RequireDisplay => Environment.GetEnvironmentVariable("REQUIRE_DISPLAY") == "1";
+
+    /// <summary>
+    /// Whether a window test can run here. Without a display it cannot, which fails the test when
+    /// REQUIRE_DISPLAY=1 (CI) and skips it otherwise.
+    /// </summary>
+    public static bool WindowTestCanRun()
+    {
+        if (HasDisplay) return true;
+        Assert.False(RequireDisplay, "REQUIRE_DISPLAY=1 but no display is available");
+        return false;
+    }
 }

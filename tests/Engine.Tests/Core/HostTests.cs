@@ -95,11 +95,7 @@ public class HostTests
     [Fact]
     public void Window_renders_a_screenshot_that_is_not_one_colour()
     {
-        if (!AppProcess.HasDisplay)
-        {
-            Assert.False(AppProcess.RequireDisplay, "REQUIRE_DISPLAY=1 but no display is available");
-            return; // no display here: the window test cannot run
-        }
+        if (!AppProcess.WindowTestCanRun()) return;
         var dir = Path.Combine(Path.GetTempPath(), "win-" + Guid.NewGuid().ToString("N"));
         var shot = Path.Combine(dir, "shot.png");
         var (code, output) = AppProcess.Run("--frames", "10", "--screenshot", shot, "--data-dir", dir);

@@ -5,11 +5,7 @@ public class DialogDemoWindowTests
     [Fact]
     public void Dialog_demo_renders_a_screenshot_that_is_not_one_colour()
     {
-        if (!AppProcess.HasDisplay)
-        {
-            Assert.False(AppProcess.RequireDisplay, "REQUIRE_DISPLAY=1 but no display is available");
-            return; // no display here: the window test cannot run
-        }
+        if (!AppProcess.WindowTestCanRun()) return;
         var dir = Path.Combine(Path.GetTempPath(), "dialog-" + Guid.NewGuid().ToString("N"));
         var shot = Path.Combine(dir, "dialog.png");
         var (code, output) = AppProcess.Run("--scene", "DialogDemo", "--frames", "40", "--screenshot", shot, "--data-dir", dir);

@@ -1,36 +1,19 @@
-using System.Diagnostics;
-using Engine;
-using Xunit.Abstractions;
-
 namespace Engine.Tests.UI;
 
-public class GalleryWindowTests(ITestOutputHelper output)
+public class GalleryWindowTests
 {
     [Fact]
-    public async Task Widget_gallery_renders_in_a_window()
+    public void Widget_gallery_renders_in_a_window()
     {
-        bool require = Environment.GetEnvironmentVariable("REQUIRE_DISPLAY") == "1";
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
-        {
-            Assert.False(require, "REQUIRE_DISPLAY=1 but there is no DISPLAY");
-            output.WriteLine("skipped: no DISPLAY (run under xvfb-run)");
-            return;
-        }
+        if (!AppProcess.WindowTestCanRun()) return;
         var dir = Path.Combine(Path.GetTempPath(), "gallery-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dir);
         var shot = Path.Combine(dir, "gallery.png");
-        var app = Path.Combine(AppContext.BaseDirectory, "Game.App.dll");
-        var psi = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
-        foreach (var a in new[] { app, "--scene", "WidgetGallery", "--frames", "20", "--screenshot", shot, "--data-dir", Path.Combine(dir, "data") }) psi.ArgumentList.Add(a);
-        using var p = Process.Start(psi)!;
-        var err = p.StandardError.ReadToEndAsync();
-        using var cts = new CancellationTokenSource(TimeSpan.FromSeconds(60));
-        await p.WaitForExitAsync(cts.Token);
-        output.WriteLine(await err);
-        Assert.Equal(0, p.ExitCode);
+        var (code, output) = AppProcess.Run(TimeSpan.FromSeconds(60), "--scene", "WidgetGallery", "--frames", "20", "--screenshot", shot, "--data-dir", Path.Combine(dir, "data"));
+        Assert.True(code == 0, output);
         Assert.True(File.Exists(shot));
 
-        var img = GpuTextures.LoadPng("shot", shot)!;
+        var img = PngProbe.Read(shot);
         var colours = new HashSet<int>();
         for (int i = 0; i < img.pixels.Length; i += 4 * 7)
             colours.Add(img.pixels[i] << 16 | img.pixels[i + 1] << 8 | img.pixels[i + 2]);

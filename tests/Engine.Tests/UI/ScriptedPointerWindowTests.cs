@@ -6,11 +6,7 @@ public class ScriptedPointerWindowTests
     [Fact]
     public void A_scripted_tap_switches_a_toggle_in_the_window()
     {
-        if (!AppProcess.HasDisplay)
-        {
-            Assert.False(AppProcess.RequireDisplay, "REQUIRE_DISPLAY=1 but no display is available");
-            return;
-        }
+        if (!AppProcess.WindowTestCanRun()) return;
         var dir = Path.Combine(Path.GetTempPath(), "tap-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dir);
         var script = Path.Combine(dir, "tap.txt");
