@@ -153,7 +153,7 @@ public static class WindowHost
     }
 }
 
-/// <summary>Used until the real renderer is plugged in: a background, the interface canvases, and the texts of objects outside them.</summary>
+/// <summary>Used when no renderer is plugged in: a background and the interface canvases.</summary>
 internal sealed class PlaceholderRenderer : IFrameRenderer
 {
     public void Initialize() { }
@@ -163,16 +163,5 @@ internal sealed class PlaceholderRenderer : IFrameRenderer
         int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
         Raylib.DrawRectangleGradientV(0, 0, w, h, new RColor(64, 170, 235, 255), new RColor(20, 70, 150, 255));
         UI.UiRenderer.DrawAll();
-        int y = h / 2 - 40;
-        foreach (var t in World.Current.FindObjectsOfType<ITextSource>())
-        {
-            if (t is UI.Text) continue;
-            var s = t.Text;
-            int size = 40;
-            int tw = Raylib.MeasureText(s, size);
-            Raylib.DrawText(s, (w - tw) / 2 + 2, y + 2, size, new RColor(0, 0, 0, 90));
-            Raylib.DrawText(s, (w - tw) / 2, y, size, RColor.White);
-            y += 60;
-        }
     }
 }

@@ -4,8 +4,8 @@ using Engine;
 namespace Game;
 
 /// <summary>
-/// A test scene for the moving parts: a looping tween, a repeating particle burst and a small
-/// primitive fish swimming with the animator.
+/// A test scene for the moving parts: a looping tween, a repeating particle burst, a bouncing
+/// ball and a creature model swimming with the animator.
 /// </summary>
 public static class MotionDemo
 {
@@ -75,25 +75,5 @@ public static class MotionDemo
         look.shape = PrimitiveShape.Sphere;
         look.color = new Color(1f, 0.42f, 0.42f);
         ball.AddComponent<BallBounce>();
-    }
-
-    /// <summary>A low-poly fish: body, head, tail and two fins, named for the animator's clips.</summary>
-    public static GameObject BuildFish(string name, Color color)
-    {
-        var root = new GameObject(name);
-        var body = MeshRenderer.Create("Body", PrimitiveShape.Sphere, color, root.transform, Vector3.Zero, new Vector3(1f, 0.8f, 1.6f));
-        MeshRenderer.Create("Head", PrimitiveShape.Sphere, color, body.transform, new Vector3(0, 0.05f, 0.45f), new Vector3(0.7f, 0.75f, 0.45f));
-        var tail = new GameObject("Tail", body.transform);
-        tail.transform.localPosition = new Vector3(0, 0, -0.48f);
-        MeshRenderer.Create("TailFin", PrimitiveShape.Cone, color * 0.85f, tail.transform, new Vector3(0, 0, -0.2f), new Vector3(0.15f, 0.35f, 0.5f), new Vector3(90, 0, 0));
-        var finL = new GameObject("FinL", body.transform);
-        finL.transform.localPosition = new Vector3(-0.45f, -0.1f, 0.1f);
-        MeshRenderer.Create("FinMeshL", PrimitiveShape.Box, color * 0.85f, finL.transform, new Vector3(-0.15f, 0, 0), new Vector3(0.35f, 0.04f, 0.2f));
-        var finR = new GameObject("FinR", body.transform);
-        finR.transform.localPosition = new Vector3(0.45f, -0.1f, 0.1f);
-        MeshRenderer.Create("FinMeshR", PrimitiveShape.Box, color * 0.85f, finR.transform, new Vector3(0.15f, 0, 0), new Vector3(0.35f, 0.04f, 0.2f));
-        foreach (var x in new[] { -0.22f, 0.22f })
-            MeshRenderer.Create(x < 0 ? "EyeL" : "EyeR", PrimitiveShape.Sphere, new Color(0.1f, 0.1f, 0.15f, 1f), body.transform, new Vector3(x, 0.15f, 0.6f), new Vector3(0.12f));
-        return root;
     }
 }
