@@ -62,7 +62,7 @@ public abstract class Component : EngineObject
     // Routines
     public Routine StartCoroutine(System.Collections.IEnumerator routine) => World.Current.StartRoutine(this, routine);
     public void StopCoroutine(Routine? r) { if (r is not null) r.Stop(); }
-    public void StopAllCoroutines() => World.Current.StopRoutinesOf(this, onlyOnDisable: false);
+    public void StopAllCoroutines() => World.Current.StopRoutinesOf(this);
 
     // Delayed calls
     public DelayedCall Invoke(Action action, float delay) => World.Current.AddDelayed(this, action, delay, -1f, GetActionName(action));

@@ -157,7 +157,7 @@ public sealed class World
                 {
                     c.enableCalled = false;
                     SafeCall(c, c.OnDisable);
-                    StopRoutinesOf(c, onlyOnDisable: true);
+                    StopRoutinesOf(c);
                 }
             }
         }
@@ -222,7 +222,7 @@ public sealed class World
         return handle;
     }
 
-    internal void StopRoutinesOf(Component c, bool onlyOnDisable)
+    internal void StopRoutinesOf(Component c)
     {
         foreach (var r in routines) if (r.owner == c) r.stopped = true;
     }
