@@ -13,12 +13,12 @@ public static class Program
         try { options = HostOptions.Parse(args); }
         catch (OptionsException e) { Console.Error.WriteLine(e.Message); return 2; }
 
-        var host = new GameHost(options, GameBoot.Configure, clock);
+        using var host = new GameHost(options, GameBoot.Info, GameBoot.Configure, clock);
         try
         {
             return options.Headless ? host.RunHeadless() : WindowHost.Run(host, GameBoot.Title);
         }
         catch (OptionsException e) { Console.Error.WriteLine(e.Message); return 2; }
-        catch (FatalStartupException e) { Console.Error.WriteLine(e.Message); return 1; }
+        catch (FatalStartupException e) { Console.Error.WriteLine(e.Message); return e.ExitCode; }
     }
 }

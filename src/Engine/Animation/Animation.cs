@@ -110,14 +110,15 @@ public class Animation : Component
 /// <summary>Steps every enabled animator and animation once a frame, after the update phase.</summary>
 public sealed class AnimationSystem : IEngineSystem
 {
-    static readonly AnimationSystem instance = new();
+    static readonly PerSession<AnimationSystem> current = new();
+    static AnimationSystem instance => current.Value ?? throw new InvalidOperationException("the animation system is not installed");
+    internal static void Register(AnimationSystem s) => current.Value = s;
     readonly List<Component> items = new();
 
     public int Order => 110;
 
     internal static void Add(Component c)
     {
-        World.AddSystem(instance);
         if (!instance.items.Contains(c)) instance.items.Add(c);
     }
 

@@ -252,7 +252,8 @@ public sealed class KeyframeClip : AnimationClip
 /// </summary>
 public static class AnimationClips
 {
-    static readonly Dictionary<string, AnimationClip> registered = new(StringComparer.Ordinal);
+    static readonly PerSession<Dictionary<string, AnimationClip>> clips = new(() => new(StringComparer.Ordinal));
+    static Dictionary<string, AnimationClip> registered => clips.Value!;
     static readonly Dictionary<string, ProceduralClip> builtIn = new(StringComparer.Ordinal);
 
     static readonly (string word, ProceduralMotion motion)[] words =
@@ -268,8 +269,6 @@ public static class AnimationClips
         ("death", ProceduralMotion.Death), ("die", ProceduralMotion.Death), ("dead", ProceduralMotion.Death),
         ("punch", ProceduralMotion.Punch),
     };
-
-    static AnimationClips() => World.ResetHooks += () => registered.Clear();
 
     public static void Register(AnimationClip clip, string? name = null) => registered[name ?? clip.name] = clip;
 

@@ -13,17 +13,11 @@ public sealed class AudioSystem : IEngineSystem
     /// <summary>One-shots sounding at once across all sources; the oldest is cut for a new one.</summary>
     public const int VoiceCount = 8;
 
-    static AudioSystem? _instance;
-    static bool installed;
+    static readonly PerSession<AudioSystem> current = new();
 
     public static AudioSystem Instance
     {
-        get
-        {
-            _instance ??= new AudioSystem();
-            World.AddSystem(_instance);
-            return _instance;
-        }
+        get => current.Value ?? throw new InvalidOperationException("the audio system is not installed");
     }
 
     internal sealed class Voice
@@ -46,13 +40,12 @@ public sealed class AudioSystem : IEngineSystem
     public int ActiveVoices => voices.Count;
 
     /// <summary>Opens the audio device when the window opens and closes it when the host closes.</summary>
-    public static void Install()
+    internal static void Register(AudioSystem s)
     {
-        _ = Instance;
-        if (installed) return;
-        installed = true;
-        HostHooks.WindowOpened += RaylibAudio.Open;
-        HostHooks.Closing += () => { Instance.StopEverything(); RaylibAudio.Close(); };
+        current.Value = s;
+        var hooks = Session.Current.Hooks;
+        hooks.WindowOpened += RaylibAudio.Open;
+        hooks.Closing += () => { s.StopEverything(); RaylibAudio.Close(); };
     }
 
     internal bool HasOneShots(AudioSource s)
@@ -119,7 +112,6 @@ public sealed class AudioSystem : IEngineSystem
     public void Reset()
     {
         StopEverything();
-        AudioListener.ResetStatic();
     }
 }
 

@@ -1,21 +1,27 @@
 namespace Engine;
 
-public readonly record struct SceneInfo(int buildIndex, string name)
-{
-    public bool IsValid => buildIndex >= 0;
-}
-
 /// <summary>Scene builders by build index and name; loads happen at the end of the frame.</summary>
 public static class Scenes
 {
     sealed record Entry(int Index, string Name, Action Build);
-    static readonly List<Entry> entries = new();
-    static Entry? pending;
-    static int activeHandle;
-    public static SceneInfo Active { get; private set; } = new(-1, "");
-    internal static int ActiveHandle => activeHandle;
-    public static event Action<SceneInfo>? sceneLoaded;
-    public static event Action<SceneInfo>? sceneUnloaded;
+
+    sealed class State
+    {
+        public readonly List<Entry> entries = new();
+        public Entry? pending;
+        public int activeHandle;
+        public SceneInfo active = new(-1, "");
+        public Action<SceneInfo>? loaded, unloaded;
+    }
+
+    static readonly PerSession<State> state = new(() => new State());
+    static State S => state.Value!;
+    static List<Entry> entries => S.entries;
+
+    public static SceneInfo Active => S.active;
+    internal static int ActiveHandle => S.activeHandle;
+    public static event Action<SceneInfo>? sceneLoaded { add => S.loaded += value; remove => S.loaded -= value; }
+    public static event Action<SceneInfo>? sceneUnloaded { add => S.unloaded += value; remove => S.unloaded -= value; }
     public static int Count => entries.Count;
     public static IEnumerable<SceneInfo> All => entries.Select(e => new SceneInfo(e.Index, e.Name));
 
@@ -26,8 +32,6 @@ public static class Scenes
         entries.RemoveAll(e => e.Index == buildIndex || e.Name == name);
         entries.Add(new Entry(buildIndex, name, build));
     }
-
-    public static void Clear() { entries.Clear(); pending = null; Active = new(-1, ""); sceneLoaded = null; sceneUnloaded = null; }
 
     public static bool Exists(string name) => entries.Any(e => e.Name == name);
     public static bool Exists(int index) => entries.Any(e => e.Index == index);
@@ -42,17 +46,17 @@ public static class Scenes
     {
         var e = entries.FirstOrDefault(x => x.Index == buildIndex);
         if (e is null) { EngineLog.Error($"Scene with build index {buildIndex} is not registered"); return; }
-        pending = e;
+        S.pending = e;
     }
 
     public static void LoadScene(string name)
     {
         var e = entries.FirstOrDefault(x => x.Name == name);
         if (e is null) { EngineLog.Error($"Scene '{name}' is not registered"); return; }
-        pending = e;
+        S.pending = e;
     }
 
-    public static bool HasPendingLoad => pending is not null;
+    public static bool HasPendingLoad => S.pending is not null;
 
     /// <summary>Loads a scene at once (used by hosts for the first scene).</summary>
     public static void LoadNow(int buildIndex) { LoadScene(buildIndex); ApplyPendingLoad(World.Current); }
@@ -60,60 +64,21 @@ public static class Scenes
 
     internal static void ApplyPendingLoad(World w)
     {
-        if (pending is null) return;
-        var e = pending;
-        pending = null;
+        var s = S;
+        if (s.pending is null) return;
+        var e = s.pending;
+        s.pending = null;
         var old = Active;
         w.UnloadScene();
-        if (old.IsValid) sceneUnloaded?.Invoke(old);
-        activeHandle++;
-        Active = new SceneInfo(e.Index, e.Name);
+        if (old.IsValid) s.unloaded?.Invoke(old);
+        s.activeHandle++;
+        s.active = new SceneInfo(e.Index, e.Name);
         w.BeginBuild();
         try { e.Build(); }
         catch (Hosting.FatalStartupException) { throw; }
         catch (Exception ex) { EngineLog.Exception($"building scene {e.Name}", ex); }
         finally { w.EndBuild(); }
-        sceneLoaded?.Invoke(Active);
+        s.loaded?.Invoke(s.active);
     }
 }
 
-/// <summary>A template: a builder that makes an object tree. Creation handlers run once it is built.</summary>
-public sealed class Prefab
-{
-    public readonly string name;
-    readonly Func<Transform?, GameObject?>? build;
-
-    public Prefab(string name, Func<Transform?, GameObject?>? build) { this.name = name; this.build = build; }
-
-    /// <summary>A template that builds nothing.</summary>
-    public static Prefab Empty(string name) => new(name, null);
-    public bool IsEmpty => build is null;
-
-    public GameObject? Instantiate(Transform? parent = null)
-    {
-        if (build is null) return null;
-        var w = World.Current;
-        w.BeginBuild();
-        try
-        {
-            var go = build(parent);
-            if (go is not null && parent is not null && go.transform.parent != parent) go.transform.SetParent(parent, false);
-            return go;
-        }
-        catch (Hosting.FatalStartupException) { throw; }
-        catch (Exception e) { EngineLog.Exception($"template {name}", e); return null; }
-        finally { w.EndBuild(); }
-    }
-
-    public override string ToString() => $"Prefab({name})";
-}
-
-/// <summary>Templates registered by name.</summary>
-public static class Templates
-{
-    static readonly Dictionary<string, Prefab> map = new();
-    public static void Register(Prefab p) => map[p.name] = p;
-    public static Prefab Register(string name, Func<Transform?, GameObject?> build) { var p = new Prefab(name, build); map[name] = p; return p; }
-    public static Prefab? Get(string name) => map.TryGetValue(name, out var p) ? p : null;
-    public static bool Has(string name) => map.ContainsKey(name);
-}

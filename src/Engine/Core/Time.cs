@@ -1,70 +1,48 @@
 namespace Engine;
 
+/// <summary>Game time of the running session: frame deltas, scaled and unscaled time, the fixed step.</summary>
 public static class Time
 {
-    public static float deltaTime { get; private set; }
-    public static float unscaledDeltaTime { get; private set; }
-    public static float time { get; private set; }
-    public static float unscaledTime { get; private set; }
-    public static float realtimeSinceStartup => unscaledTime;
-    public static int frameCount { get; private set; }
-    public static float fixedDeltaTime { get; set; } = 0.02f;
-    public static bool inFixedStep { get; internal set; }
-    public static float maximumDeltaTime { get; set; } = 1f / 3f;
+    internal sealed class State
+    {
+        public float deltaTime, unscaledDeltaTime, time, unscaledTime;
+        public int frameCount;
+        public float fixedDeltaTime = 0.02f;
+        public bool inFixedStep;
+        public float maximumDeltaTime = 1f / 3f;
+        public float timeScale = 1f;
+    }
 
-    static float _timeScale = 1f;
+    static readonly PerSession<State> state = new(() => new State());
+    static State S => state.Value!;
+
+    public static float deltaTime => S.deltaTime;
+    public static float unscaledDeltaTime => S.unscaledDeltaTime;
+    public static float time => S.time;
+    public static float unscaledTime => S.unscaledTime;
+    public static float realtimeSinceStartup => unscaledTime;
+    public static int frameCount => S.frameCount;
+    public static float fixedDeltaTime { get => S.fixedDeltaTime; set => S.fixedDeltaTime = value; }
+    public static bool inFixedStep { get => S.inFixedStep; internal set => S.inFixedStep = value; }
+    public static float maximumDeltaTime { get => S.maximumDeltaTime; set => S.maximumDeltaTime = value; }
+
     public static float timeScale
     {
-        get => _timeScale;
-        set => _timeScale = float.IsFinite(value) ? Math.Clamp(value, 0f, 100f) : 1f;
+        get => S.timeScale;
+        set => S.timeScale = float.IsFinite(value) ? Math.Clamp(value, 0f, 100f) : 1f;
     }
 
     public static float fixedTime => time;
 
-    internal static void Reset()
-    {
-        deltaTime = unscaledDeltaTime = time = unscaledTime = 0;
-        frameCount = 0; _timeScale = 1f; fixedDeltaTime = 0.02f;
-    }
-
     internal static void BeginFrame(float realDt)
     {
+        var s = S;
         if (!float.IsFinite(realDt) || realDt < 0) realDt = 0;
-        realDt = Math.Min(realDt, maximumDeltaTime);
-        frameCount++;
-        unscaledDeltaTime = realDt;
-        unscaledTime += realDt;
-        deltaTime = realDt * _timeScale;
-        time += deltaTime;
+        realDt = Math.Min(realDt, s.maximumDeltaTime);
+        s.frameCount++;
+        s.unscaledDeltaTime = realDt;
+        s.unscaledTime += realDt;
+        s.deltaTime = realDt * s.timeScale;
+        s.time += s.deltaTime;
     }
-}
-
-public static class Application
-{
-    /// <summary>-1: as fast as the display allows (the window uses 60).</summary>
-    public static int targetFrameRate { get; set; } = -1;
-    public static bool isHeadless { get; internal set; } = true;
-    public static string productName { get; set; } = "Game";
-    public static event Action? quitting;
-    public static bool QuitRequested { get; private set; }
-    public static void Quit() { QuitRequested = true; quitting?.Invoke(); }
-    internal static void ResetQuit() { QuitRequested = false; }
-    public static string persistentDataPath => AppPaths.DataDir;
-}
-
-/// <summary>Wall clock, replaceable in tests.</summary>
-public static class Clock
-{
-    static Func<DateTime>? _utcNow;
-    static TimeZoneInfo? _zone;
-
-    public static DateTime UtcNow => _utcNow?.Invoke() ?? DateTime.UtcNow;
-    public static TimeZoneInfo Zone => _zone ?? TimeZoneInfo.Local;
-    public static DateTime LocalNow => TimeZoneInfo.ConvertTimeFromUtc(UtcNow, Zone);
-
-    public static void Fix(DateTime utc) { var v = DateTime.SpecifyKind(utc, DateTimeKind.Utc); _utcNow = () => v; }
-    public static void Use(Func<DateTime> utcNow) => _utcNow = utcNow;
-    public static void UseZone(TimeZoneInfo? zone) => _zone = zone;
-    public static void UseSystem() { _utcNow = null; _zone = null; }
-    public static DateTime ToLocal(DateTime utc) => TimeZoneInfo.ConvertTimeFromUtc(DateTime.SpecifyKind(utc, DateTimeKind.Utc), Zone);
 }

@@ -12,40 +12,28 @@ public interface IEngineSystem
     void FixedStep(float dt) { }
     void Update() { }
     void LateUpdate() { }
-    /// <summary>Called when the world is reset or a scene is unloaded.</summary>
+    /// <summary>Called when a scene is unloaded.</summary>
     void OnSceneUnloaded() { }
+    /// <summary>Called at the end of the run.</summary>
     void Reset() { }
 }
 
 /// <summary>
 /// Everything that lives in the running game: objects, components, routines, delayed calls,
-/// the scene loader and the frame loop. There is one current world per process.
+/// the scene loader and the frame loop. The session owns it.
 /// </summary>
 public sealed class World
 {
-    static World? _current;
-    public static World Current => _current ??= new World();
+    /// <summary>The running session's world.</summary>
+    public static World Current => Session.Current.World;
 
-    /// <summary>Drops every object and system state and starts an empty world.</summary>
-    public static World Reset()
+    internal World() { }
+
+    /// <summary>The end of the run: every system drops what it holds.</summary>
+    internal void Teardown()
     {
-        if (_current is not null) foreach (var s in _current.systems.ToArray()) s.Reset();
-        var systems = _current?.systems ?? new List<IEngineSystem>();
-        _current = new World();
-        _current.systems.AddRange(systems);
-        Time.Reset();
-        Camera.ResetAll();
-        RenderSettings.Reset();
-        Input.Reset();
-        MainThread.Clear();
-        Scenes.Clear();
-        Application.targetFrameRate = -1;
-        ResetHooks?.Invoke();
-        return _current;
+        foreach (var s in systems) SafeRun(s.GetType().Name, s.Reset);
     }
-
-    /// <summary>Process-wide state elsewhere (caches, singletons) clears itself here.</summary>
-    public static event Action? ResetHooks;
 
     readonly List<GameObject> objects = new();
     readonly List<Component> components = new();

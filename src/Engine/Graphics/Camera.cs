@@ -30,7 +30,8 @@ public class Camera : Component
     /// <summary>Normalized viewport rectangle: x, y, width, height.</summary>
     public Vector4 rect = new(0, 0, 1, 1);
 
-    static readonly List<Camera> all = new();
+    static readonly PerSession<List<Camera>> cameras = new(() => new());
+    static List<Camera> all => cameras.Value!;
     public static IReadOnlyList<Camera> allCameras => all.Where(c => c.isActiveAndEnabled).OrderBy(c => c.depth).ToList();
 
     public static Camera? main
@@ -112,5 +113,4 @@ public class Camera : Component
         return new Ray(transform.position, dir);
     }
 
-    internal static void ResetAll() => all.Clear();
 }

@@ -12,20 +12,21 @@ public interface IFrameRenderer
     void Shutdown();
 }
 
-/// <summary>Hooks that subsystems of the engine and the game plug into the hosts.</summary>
+/// <summary>Hooks that subsystems of the engine and the game plug into the hosts, for the running session.</summary>
 public static class HostHooks
 {
+    static HostEvents H => Session.Current.Hooks;
     /// <summary>Makes the renderer once the window is open.</summary>
-    public static Func<IFrameRenderer>? RendererFactory;
+    public static Func<IFrameRenderer>? RendererFactory { get => H.RendererFactory; set => H.RendererFactory = value; }
     /// <summary>Runs after the window (and its GL context) is open.</summary>
-    public static event Action? WindowOpened;
+    public static event Action? WindowOpened { add => H.WindowOpened += value; remove => H.WindowOpened -= value; }
     /// <summary>Runs before the host closes (window and audio).</summary>
-    public static event Action? Closing;
+    public static event Action? Closing { add => H.Closing += value; remove => H.Closing -= value; }
     /// <summary>Extra sections of the exit dump, by name.</summary>
-    public static readonly Dictionary<string, Func<object?>> DumpProviders = new();
+    public static Dictionary<string, Func<object?>> DumpProviders => H.DumpProviders;
 
-    internal static void RaiseWindowOpened() => WindowOpened?.Invoke();
-    internal static void RaiseClosing() => Closing?.Invoke();
+    internal static void RaiseWindowOpened() => H.RaiseWindowOpened();
+    internal static void RaiseClosing() => H.RaiseClosing();
 }
 
 public sealed class FrameStats
@@ -37,10 +38,11 @@ public sealed class FrameStats
     public static double Worst(List<double> v) => v.Count == 0 ? 0 : v.Max();
 }
 
-/// <summary>Runs the game: the window loop or the headless loop, with the command-line options.</summary>
-public sealed class GameHost
+/// <summary>Runs the game: the window loop or the headless loop, with the command-line options. It owns the session.</summary>
+public sealed class GameHost : IDisposable
 {
     public readonly HostOptions Options;
+    public readonly GameInfo Game;
     public readonly FrameStats Stats = new();
     public InputScript? Script { get; private set; }
     readonly Action configure;
@@ -49,42 +51,60 @@ public sealed class GameHost
     public double? FirstTickMs { get; private set; }
     public double? FirstRenderMs { get; private set; }
 
-    public GameHost(HostOptions options, Action configure, Stopwatch? processClock = null)
+    /// <summary>The running session, once booted.</summary>
+    public Session? Session { get; private set; }
+    /// <summary>A test's wall clock and time zone; null: the system's.</summary>
+    public Func<DateTime>? UtcNow { get; init; }
+    public TimeZoneInfo? Zone { get; init; }
+    /// <summary>Runs after the session starts and before the game registers itself (tests prepare folders and stand-ins here).</summary>
+    public Action<Session>? BeforeConfigure { get; init; }
+
+    public GameHost(HostOptions options, GameInfo game, Action configure, Stopwatch? processClock = null)
     {
         Options = options;
+        Game = game;
         this.configure = configure;
         startClock = processClock ?? Stopwatch.StartNew();
     }
 
-    /// <summary>Prepares the data folder, seeds, registers the game and loads the first scene.</summary>
+    /// <summary>Starts the session on the data folder, registers the game and loads the first scene.</summary>
     public void Boot(bool headless)
     {
-        Application.isHeadless = headless;
-        Application.ResetQuit();
+        if (Session is not null) throw new InvalidOperationException("the host has already booted");
+        Session = Session.Start(new SessionOptions
+        {
+            Game = Game,
+            DataDir = Options.DataDir,
+            Seed = Options.Seed,
+            Headless = headless,
+            UtcNow = UtcNow,
+            Zone = Zone,
+        });
         try
         {
-            if (Options.DataDir is not null) AppPaths.DataDir = Options.DataDir;
-            _ = AppPaths.DataDir;
-            var probe = Path.Combine(AppPaths.DataDir, ".write-test");
-            File.WriteAllText(probe, "");
-            File.Delete(probe);
+            if (Options.InputFile is not null) Script = InputScript.Load(Options.InputFile);
+            Screen.SetSize(Options.Width, Options.Height);
+            BeforeConfigure?.Invoke(Session);
+            configure();
+            SceneInfo? first = Options.Scene is null ? (Scenes.Exists(0) ? new SceneInfo(0, "") : null) : Scenes.Resolve(Options.Scene);
+            if (first is null)
+            {
+                if (Options.Scene is not null) throw new OptionsException($"unknown scene '{Options.Scene}' (known: {string.Join(", ", Scenes.All.Select(s => $"{s.buildIndex}={s.name}"))})");
+                throw new InvalidOperationException("no scene is registered");
+            }
+            Scenes.LoadNow(first.Value.buildIndex);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        catch
         {
-            throw new OptionsException($"cannot use the data folder '{Options.DataDir ?? "(default)"}': {e.Message.Split('\n')[0]}");
+            Dispose();
+            throw;
         }
-        Settings.Load();
-        if (Options.Seed is int seed) Rng.Seed(seed);
-        if (Options.InputFile is not null) Script = InputScript.Load(Options.InputFile);
-        Screen.SetSize(Options.Width, Options.Height);
-        configure();
-        SceneInfo? first = Options.Scene is null ? (Scenes.Exists(0) ? new SceneInfo(0, "") : null) : Scenes.Resolve(Options.Scene);
-        if (first is null)
-        {
-            if (Options.Scene is not null) throw new OptionsException($"unknown scene '{Options.Scene}' (known: {string.Join(", ", Scenes.All.Select(s => $"{s.buildIndex}={s.name}"))})");
-            throw new InvalidOperationException("no scene is registered");
-        }
-        Scenes.LoadNow(first.Value.buildIndex);
+    }
+
+    /// <summary>Ends the session: closes the database, preferences and logs and frees the data folder.</summary>
+    public void Dispose()
+    {
+        Session?.Dispose();
     }
 
     /// <summary>One frame: input, update (fixed steps, update, late update, routines), optional render, end of frame.</summary>
@@ -115,8 +135,10 @@ public sealed class GameHost
         return DumpFailed ? 1 : 0;
     }
 
+    /// <summary>The end of a run: the exit dump, then everything that must happen before the host closes.</summary>
     public void Finish()
     {
+        if (Session is null || Session.Disposed) return;
         if (Options.DumpFile is not null) WriteDump(Options.DumpFile);
         HostHooks.RaiseClosing();
     }

@@ -7,7 +7,7 @@ namespace Engine.Hosting;
 /// A script of timed actions, one per line: "TIME ACTION ARGS", time in seconds from the start.
 ///   press PATH          press the object at PATH ("Canvas/StartPanel/btnPlay")
 ///   label TEXT          press the top-most pressable showing TEXT
-///   down X Y | move X Y | up X Y   pointer at a canvas position (1080x1920 reference units, origin top-left)
+///   down X Y | move X Y | up X Y   pointer at a canvas position (the game's reference units, origin top-left)
 ///   key NAME            press and release a key; keydown NAME / keyup NAME
 ///   type TEXT           type characters
 /// Blank lines and lines starting with # are ignored.
@@ -98,5 +98,9 @@ public sealed class InputScript
     }
 
     /// <summary>Canvas reference position (origin top-left) to screen pixels (origin bottom-left).</summary>
-    public static Vector2 ToScreen(Vector2 canvas) => new(canvas.X / 1080f * Screen.width, Screen.height - canvas.Y / 1920f * Screen.height);
+    public static Vector2 ToScreen(Vector2 canvas)
+    {
+        var r = Session.Current.Game.ReferenceResolution;
+        return new(canvas.X / r.X * Screen.width, Screen.height - canvas.Y / r.Y * Screen.height);
+    }
 }

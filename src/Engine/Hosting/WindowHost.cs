@@ -14,12 +14,12 @@ public static class WindowHost
         Raylib.InitWindow(host.Options.Width, host.Options.Height, title);
         if (!Raylib.IsWindowReady()) { Console.Error.WriteLine("cannot open a window (is a display available?)"); return 1; }
         Raylib.SetExitKey(KeyboardKey.Null);
-        HostHooks.RaiseWindowOpened();
         IFrameRenderer? renderer = null;
         int applied = int.MinValue;
         try
         {
             host.Boot(headless: false);
+            HostHooks.RaiseWindowOpened();
             // The game installs its renderer while it boots, so the renderer is made afterwards.
             renderer = HostHooks.RendererFactory?.Invoke() ?? new PlaceholderRenderer();
             renderer.Initialize();
@@ -55,8 +55,8 @@ public static class WindowHost
         {
             // The player sees the reason in the window, not only in a terminal.
             Console.Error.WriteLine(e.Message);
-            ShowFatal(e.Message, host.Options);
-            return 1;
+            ShowFatal(e.Message, host.Options, host.Game);
+            return e.ExitCode;
         }
         finally
         {
@@ -67,11 +67,11 @@ public static class WindowHost
     }
 
     /// <summary>Shows a start-up failure until the window is closed (or for the requested frames).</summary>
-    static void ShowFatal(string message, HostOptions options)
+    static void ShowFatal(string message, HostOptions options, GameInfo game)
     {
         Raylib.SetTargetFPS(30);
         int frames = 0;
-        var fontFile = Path.Combine(AppPaths.AssetsDir, "fonts", "Quicksand-Bold.ttf");
+        var fontFile = Path.Combine(AppContext.BaseDirectory, "assets", game.BoldFont);
         Font? font = File.Exists(fontFile) ? Raylib.LoadFontEx(fontFile, 48, null, 0) : null;
         while (!Raylib.WindowShouldClose())
         {

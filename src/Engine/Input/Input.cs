@@ -29,75 +29,76 @@ public enum Key
 public static class Input
 {
     // Raw state fed by a host or a script before each frame.
-    static bool rawDown;
-    static Vector2 rawPos;
-    static readonly HashSet<Key> rawKeys = new();
-    static readonly List<char> rawChars = new();
-    static float rawScroll;
+    sealed class State
+    {
+        // What the host fed since the last frame.
+        public bool rawDown;
+        public Vector2 rawPos;
+        public readonly HashSet<Key> rawKeys = new();
+        public readonly List<char> rawChars = new();
+        public float rawScroll;
 
-    // Frame state.
-    static bool held, wasHeld;
-    static Vector2 pos, lastPos;
-    static readonly HashSet<Key> keys = new(), lastKeys = new();
-    static readonly List<char> chars = new();
-    static float scroll;
-    static bool pendingClickDown, pendingClickUp;
+        // Frame state.
+        public bool held, wasHeld;
+        public Vector2 pos, lastPos;
+        public readonly HashSet<Key> keys = new(), lastKeys = new();
+        public readonly List<char> chars = new();
+        public float scroll;
+        public bool pendingClickDown, pendingClickUp;
+        public Func<bool>? pointerOverInterface;
+    }
 
-    public static Vector2 mousePosition => pos;
-    public static Vector2 mouseDelta => pos - lastPos;
-    public static float mouseScrollDelta => scroll;
-    public static string inputString => new(chars.ToArray());
+    static readonly PerSession<State> state = new(() => new State());
+    static State S => state.Value!;
 
-    public static bool GetMouseButton(int b) => b == 0 && held;
-    public static bool GetMouseButtonDown(int b) => b == 0 && held && !wasHeld;
-    public static bool GetMouseButtonUp(int b) => b == 0 && !held && wasHeld;
+    public static Vector2 mousePosition => S.pos;
+    public static Vector2 mouseDelta => S.pos - S.lastPos;
+    public static float mouseScrollDelta => S.scroll;
+    public static string inputString => new(S.chars.ToArray());
 
-    public static bool GetKey(Key k) => keys.Contains(k);
-    public static bool GetKeyDown(Key k) => keys.Contains(k) && !lastKeys.Contains(k);
-    public static bool GetKeyUp(Key k) => !keys.Contains(k) && lastKeys.Contains(k);
-    public static bool anyKeyDown => keys.Except(lastKeys).Any() || GetMouseButtonDown(0);
+    public static bool GetMouseButton(int b) => b == 0 && S.held;
+    public static bool GetMouseButtonDown(int b) => b == 0 && S.held && !S.wasHeld;
+    public static bool GetMouseButtonUp(int b) => b == 0 && !S.held && S.wasHeld;
 
-    public static int touchCount => held || wasHeld ? 1 : 0;
+    public static bool GetKey(Key k) => S.keys.Contains(k);
+    public static bool GetKeyDown(Key k) => S.keys.Contains(k) && !S.lastKeys.Contains(k);
+    public static bool GetKeyUp(Key k) => !S.keys.Contains(k) && S.lastKeys.Contains(k);
+    public static bool anyKeyDown => S.keys.Except(S.lastKeys).Any() || GetMouseButtonDown(0);
+
+    public static int touchCount => S.held || S.wasHeld ? 1 : 0;
 
     public static Touch GetTouch(int index)
     {
-        var t = new Touch { fingerId = 0, position = pos, deltaPosition = pos - lastPos, tapCount = 1 };
-        if (held && !wasHeld) t.phase = TouchPhase.Began;
-        else if (held) t.phase = (pos - lastPos).LengthSquared() > 0 ? TouchPhase.Moved : TouchPhase.Stationary;
+        var t = new Touch { fingerId = 0, position = S.pos, deltaPosition = S.pos - S.lastPos, tapCount = 1 };
+        if (S.held && !S.wasHeld) t.phase = TouchPhase.Began;
+        else if (S.held) t.phase = (S.pos - S.lastPos).LengthSquared() > 0 ? TouchPhase.Moved : TouchPhase.Stationary;
         else t.phase = TouchPhase.Ended;
         return t;
     }
 
     /// <summary>Set by the interface each frame: whether the pointer is over a widget that takes raycasts.</summary>
-    public static Func<bool>? PointerOverInterface;
+    public static Func<bool>? PointerOverInterface { get => S.pointerOverInterface; set => S.pointerOverInterface = value; }
     public static bool IsPointerOverInterface() => PointerOverInterface?.Invoke() ?? false;
 
     // ---- feeding ----
-    public static void FeedPointer(Vector2 position, bool down) { rawPos = position; if (down && !rawDown) pendingClickDown = true; if (!down && rawDown) pendingClickUp = true; rawDown = down; }
-    public static void FeedKey(Key k, bool down) { if (down) rawKeys.Add(k); else rawKeys.Remove(k); }
-    public static void FeedChar(char c) => rawChars.Add(c);
-    public static void FeedScroll(float d) => rawScroll += d;
+    public static void FeedPointer(Vector2 position, bool down) { S.rawPos = position; if (down && !S.rawDown) S.pendingClickDown = true; if (!down && S.rawDown) S.pendingClickUp = true; S.rawDown = down; }
+    public static void FeedKey(Key k, bool down) { if (down) S.rawKeys.Add(k); else S.rawKeys.Remove(k); }
+    public static void FeedChar(char c) => S.rawChars.Add(c);
+    public static void FeedScroll(float d) => S.rawScroll += d;
 
     /// <summary>Latches the raw state into this frame's state. Hosts call it once before the world ticks.</summary>
     public static void BeginFrame()
     {
-        wasHeld = held;
-        lastPos = pos;
-        lastKeys.Clear(); foreach (var k in keys) lastKeys.Add(k);
+        S.wasHeld = S.held;
+        S.lastPos = S.pos;
+        S.lastKeys.Clear(); foreach (var k in S.keys) S.lastKeys.Add(k);
         // A press and release inside one frame still shows as a press this frame and a release the next.
-        if (pendingClickDown && !rawDown) { held = true; pendingClickDown = false; pendingClickUp = true; }
-        else { held = rawDown; pendingClickDown = false; if (rawDown) pendingClickUp = false; }
-        if (!held && pendingClickUp) pendingClickUp = false;
-        pos = rawPos;
-        keys.Clear(); foreach (var k in rawKeys) keys.Add(k);
-        chars.Clear(); chars.AddRange(rawChars); rawChars.Clear();
-        scroll = rawScroll; rawScroll = 0;
-    }
-
-    public static void Reset()
-    {
-        rawDown = held = wasHeld = false; rawPos = pos = lastPos = Vector2.Zero;
-        rawKeys.Clear(); keys.Clear(); lastKeys.Clear(); rawChars.Clear(); chars.Clear(); scroll = rawScroll = 0;
-        pendingClickDown = pendingClickUp = false;
+        if (S.pendingClickDown && !S.rawDown) { S.held = true; S.pendingClickDown = false; S.pendingClickUp = true; }
+        else { S.held = S.rawDown; S.pendingClickDown = false; if (S.rawDown) S.pendingClickUp = false; }
+        if (!S.held && S.pendingClickUp) S.pendingClickUp = false;
+        S.pos = S.rawPos;
+        S.keys.Clear(); foreach (var k in S.rawKeys) S.keys.Add(k);
+        S.chars.Clear(); S.chars.AddRange(S.rawChars); S.rawChars.Clear();
+        S.scroll = S.rawScroll; S.rawScroll = 0;
     }
 }

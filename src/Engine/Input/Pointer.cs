@@ -11,14 +11,22 @@ public enum SwipeDirection { None, Up, Down, Left, Right }
 /// </summary>
 public static class Pointer
 {
-    sealed class PointerSystem : IEngineSystem
+    /// <summary>Samples the pointer at the start of every frame, so presses are seen even in frames where nobody reads it.</summary>
+    internal sealed class PointerSystem : IEngineSystem
     {
         public int Order => -100;
         public void EarlyUpdate() => Sample();
-        public void Reset() => Clear();
+
+        public int sampledFrame = -1;
+        public bool swipedThisPress;
+        public Vector2 pressPosition;
+        public float pressTime;
+        public SwipeDirection swipe;
+        public Vector2 swipeDelta;
     }
 
-    static readonly PointerSystem system = new();
+    static readonly PerSession<PointerSystem> system = new();
+    static PointerSystem S => system.Value ?? throw new InvalidOperationException("the pointer system is not installed");
 
     /// <summary>Minimum travel in pixels for a swipe.</summary>
     public static float swipeThreshold = 50f;
@@ -27,11 +35,8 @@ public static class Pointer
     /// <summary>Travel in pixels after which a press counts as a drag rather than a tap.</summary>
     public static float dragThreshold = 10f;
 
-    static int sampledFrame = -1;
-    static bool swipedThisPress;
 
-    /// <summary>Joins the frame loop so presses are seen even in frames where nobody reads the pointer.</summary>
-    public static void Install() => World.AddSystem(system);
+    internal static void Register(PointerSystem s) => system.Value = s;
 
     public static Vector2 position => Input.mousePosition;
     public static bool isDown { get { Ensure(); return Input.GetMouseButton(0); } }
@@ -41,27 +46,24 @@ public static class Pointer
     public static Touch touch => Input.GetTouch(0);
 
     /// <summary>Where the current (or last) press began.</summary>
-    public static Vector2 pressPosition { get { Ensure(); return _pressPosition; } }
-    static Vector2 _pressPosition;
-    static float pressTime;
+    public static Vector2 pressPosition { get { Ensure(); return S.pressPosition; } }
 
     /// <summary>Seconds the pointer has been held (0 when up).</summary>
-    public static float heldTime { get { Ensure(); return Input.GetMouseButton(0) || Input.GetMouseButtonUp(0) ? Time.unscaledTime - pressTime : 0f; } }
+    public static float heldTime { get { Ensure(); return Input.GetMouseButton(0) || Input.GetMouseButtonUp(0) ? Time.unscaledTime - S.pressTime : 0f; } }
 
     /// <summary>Movement since the last frame while held (or on the release frame).</summary>
     public static Vector2 delta => Input.touchCount > 0 ? Input.mouseDelta : Vector2.Zero;
 
     /// <summary>Movement from the press to now while held (or on the release frame).</summary>
-    public static Vector2 dragDelta { get { Ensure(); return Input.touchCount > 0 ? position - _pressPosition : Vector2.Zero; } }
+    public static Vector2 dragDelta { get { Ensure(); return Input.touchCount > 0 ? position - S.pressPosition : Vector2.Zero; } }
 
     /// <summary>Held and moved past the drag threshold since the press.</summary>
     public static bool isDragging { get { Ensure(); return Input.GetMouseButton(0) && dragDelta.Length() > dragThreshold; } }
 
     /// <summary>The swipe recognised this frame, at most one per press.</summary>
-    public static SwipeDirection swipe { get { Ensure(); return _swipe; } }
-    static SwipeDirection _swipe;
+    public static SwipeDirection swipe { get { Ensure(); return S.swipe; } }
     /// <summary>Travel of the swipe recognised this frame.</summary>
-    public static Vector2 swipeDelta { get; private set; }
+    public static Vector2 swipeDelta => S.swipeDelta;
 
     /// <summary>Whether the pointer is over an interface widget that takes raycasts.</summary>
     public static bool IsOverInterface() => Input.IsPointerOverInterface();
@@ -79,28 +81,27 @@ public static class Pointer
 
     static void Ensure()
     {
-        Install();
-        if (sampledFrame != Time.frameCount) Sample();
+        if (S.sampledFrame != Time.frameCount) Sample();
     }
 
     static void Sample()
     {
-        if (sampledFrame == Time.frameCount) return;
-        sampledFrame = Time.frameCount;
-        _swipe = SwipeDirection.None;
-        swipeDelta = Vector2.Zero;
+        if (S.sampledFrame == Time.frameCount) return;
+        S.sampledFrame = Time.frameCount;
+        S.swipe = SwipeDirection.None;
+        S.swipeDelta = Vector2.Zero;
         if (Input.GetMouseButtonDown(0))
         {
-            _pressPosition = Input.mousePosition;
-            pressTime = Time.unscaledTime;
-            swipedThisPress = false;
+            S.pressPosition = Input.mousePosition;
+            S.pressTime = Time.unscaledTime;
+            S.swipedThisPress = false;
         }
-        if (Input.touchCount == 0 || swipedThisPress) return;
-        var d = Input.mousePosition - _pressPosition;
-        if (Time.unscaledTime - pressTime > swipeMaxTime + 1e-5f || d.Length() < swipeThreshold) return;
-        swipedThisPress = true;
-        swipeDelta = d;
-        _swipe = Classify(d);
+        if (Input.touchCount == 0 || S.swipedThisPress) return;
+        var d = Input.mousePosition - S.pressPosition;
+        if (Time.unscaledTime - S.pressTime > swipeMaxTime + 1e-5f || d.Length() < swipeThreshold) return;
+        S.swipedThisPress = true;
+        S.swipeDelta = d;
+        S.swipe = Classify(d);
     }
 
     /// <summary>The main direction of a movement; up is toward the top of the screen.</summary>
@@ -109,15 +110,5 @@ public static class Pointer
         if (d == Vector2.Zero) return SwipeDirection.None;
         if (MathF.Abs(d.X) > MathF.Abs(d.Y)) return d.X > 0 ? SwipeDirection.Right : SwipeDirection.Left;
         return d.Y > 0 ? SwipeDirection.Up : SwipeDirection.Down;
-    }
-
-    static void Clear()
-    {
-        sampledFrame = -1;
-        swipedThisPress = false;
-        _swipe = SwipeDirection.None;
-        swipeDelta = Vector2.Zero;
-        _pressPosition = Vector2.Zero;
-        pressTime = 0;
     }
 }

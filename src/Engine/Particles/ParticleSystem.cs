@@ -326,14 +326,15 @@ public class ParticleSystem : Component, IWorldDrawable
 /// <summary>Steps every particle system once a frame, after the update phase, so emitters have moved first.</summary>
 public sealed class ParticleSimulation : IEngineSystem
 {
-    static readonly ParticleSimulation instance = new();
+    static readonly PerSession<ParticleSimulation> current = new();
+    static ParticleSimulation instance => current.Value ?? throw new InvalidOperationException("the particle system is not installed");
+    internal static void Register(ParticleSimulation s) => current.Value = s;
     readonly List<ParticleSystem> items = new();
 
     public int Order => 120;
 
     internal static void Add(ParticleSystem ps)
     {
-        World.AddSystem(instance);
         if (!instance.items.Contains(ps)) instance.items.Add(ps);
     }
 

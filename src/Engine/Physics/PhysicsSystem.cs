@@ -15,17 +15,13 @@ namespace Engine;
 /// </summary>
 public sealed class PhysicsSystem : IEngineSystem, INarrowPhaseFilter, IBroadPhaseFilter
 {
-    static PhysicsSystem? _instance;
+    static readonly PerSession<PhysicsSystem> current = new();
+    internal static void Register(PhysicsSystem s) => current.Value = s;
 
     /// <summary>The physics of the running game; joins the frame loop on first use.</summary>
     public static PhysicsSystem Instance
     {
-        get
-        {
-            _instance ??= new PhysicsSystem();
-            World.AddSystem(_instance);
-            return _instance;
-        }
+        get => current.Value ?? throw new InvalidOperationException("the physics system is not installed");
     }
 
     public static readonly Vector3 DefaultGravity = new(0, -9.81f, 0);
@@ -46,7 +42,7 @@ public sealed class PhysicsSystem : IEngineSystem, INarrowPhaseFilter, IBroadPha
     readonly List<IDynamicTreeProxy> candidates = new();
     readonly List<ContactTracker.Found> found = new();
 
-    PhysicsSystem() { NewWorld(); }
+    internal PhysicsSystem() { NewWorld(); }
 
     /// <summary>Steps run so far in this world (for tests and the dump).</summary>
     public int StepCount { get; private set; }

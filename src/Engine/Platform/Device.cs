@@ -21,7 +21,7 @@ public static class Device
     public static string Platform => OperatingSystem.Contains("Windows") ? "Windows" : OperatingSystem.Contains("Darwin") ? "OSX" : "Linux";
     public static string ProcessorType => System.Runtime.InteropServices.RuntimeInformation.ProcessArchitecture.ToString();
     public static string Language => System.Globalization.CultureInfo.CurrentUICulture.EnglishName.Split(' ')[0] is { Length: > 0 } l && l != "Invariant" ? l : "English";
-    public static string AppVersion => Settings.Current.appVersion;
+    public static string AppVersion => Application.version;
     public static string BundleId => Settings.Current.bundleId;
 
     /// <summary>"none", "wifi" or "carrier"; the desktop reports a local network when one is up.</summary>
@@ -35,12 +35,22 @@ public static class Device
     }
     public static bool IsReachable => Reachability != "none";
 
-    public static readonly List<long> Vibrations = new();
+    sealed class State
+    {
+        public readonly List<long> vibrations = new();
+        public readonly List<string> openedUrls = new();
+        public bool launchUrls = true;
+    }
+
+    static readonly PerSession<State> state = new(() => new State());
+
+    /// <summary>Vibrations asked for in this run (the desktop has no motor).</summary>
+    public static List<long> Vibrations => state.Value!.vibrations;
     public static void Vibrate(long milliseconds = 400) { Vibrations.Add(milliseconds); }
 
-    public static readonly List<string> OpenedUrls = new();
+    public static List<string> OpenedUrls => state.Value!.openedUrls;
     /// <summary>Set to false in tests so no browser starts.</summary>
-    public static bool LaunchUrls { get; set; } = true;
+    public static bool LaunchUrls { get => state.Value!.launchUrls; set => state.Value!.launchUrls = value; }
 
     /// <summary>Opens an http or https address in the desktop's browser; anything else is refused.</summary>
     public static bool OpenURL(string url)
@@ -62,15 +72,4 @@ public static class Device
         catch (Exception e) { EngineLog.Warn($"cannot open a browser: {e.Message}"); }
         return true;
     }
-}
-
-/// <summary>The screen: window size in pixels and the safe area.</summary>
-public static class Screen
-{
-    public static int width { get; internal set; } = 540;
-    public static int height { get; internal set; } = 960;
-    public static float dpi => 96f;
-    public static int sleepTimeout { get; set; }
-    public static (float x, float y, float w, float h) safeArea => (0, 0, width, height);
-    public static void SetSize(int w, int h) { width = Math.Max(1, w); height = Math.Max(1, h); }
 }

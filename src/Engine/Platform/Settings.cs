@@ -36,10 +36,11 @@ public sealed class Settings
     public AdStandInSettings ads { get; set; } = new();
     public PurchaseStandInSettings purchases { get; set; } = new();
 
-    public static string FilePath => System.IO.Path.Combine(AppPaths.DataDir, "settings.json");
+    public static string FilePath => Session.Current.Storage.SettingsFile;
 
-    static Settings? current;
-    public static Settings Current => current ??= Load();
+    /// <summary>The running session's settings.</summary>
+    public static Settings Current => Session.Current.Settings;
+    static Settings? current { set { if (value is not null) Session.Current.Settings = value; } }
 
     static readonly JsonSerializerOptions json = new() { WriteIndented = true, DefaultIgnoreCondition = JsonIgnoreCondition.Never, ReadCommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
 
@@ -90,7 +91,7 @@ public sealed class Settings
 
     public void Save() => TryWrite(FilePath, this);
 
-    /// <summary>Forgets the loaded settings; the next use reads the file again.</summary>
-    public static void Forget() => current = null;
+    /// <summary>Reads the file again.</summary>
+    public static void Forget() => Load();
     public static void Use(Settings s) => current = s;
 }

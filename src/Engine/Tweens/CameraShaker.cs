@@ -26,7 +26,8 @@ public sealed class CameraShaker : Component
         public bool Done => age >= fadeIn + fadeOut;
     }
 
-    public static CameraShaker? Instance { get; private set; }
+    static readonly PerSession<CameraShaker> instance = new();
+    public static CameraShaker? Instance { get => instance.Value; private set => instance.Value = value; }
 
     /// <summary>Position offset per unit of magnitude.</summary>
     public Vector3 positionInfluence = new(0.15f, 0.15f, 0.15f);

@@ -73,14 +73,15 @@ public static class Tweens
 /// <summary>Drives every live tween once per frame in the update phase.</summary>
 public sealed class TweenSystem : IEngineSystem
 {
-    static readonly TweenSystem instance = new();
+    static readonly PerSession<TweenSystem> current = new();
+    static TweenSystem instance => current.Value ?? throw new InvalidOperationException("the tween system is not installed");
+    internal static void Register(TweenSystem s) => current.Value = s;
     readonly List<Tween> tweens = new();
 
     public int Order => 100;
 
     internal static T Track<T>(T t) where T : Tween
     {
-        World.AddSystem(instance);
         t.createdFrame = Time.frameCount;
         instance.tweens.Add(t);
         return t;

@@ -22,8 +22,9 @@ public sealed class Canvas : Component
     /// <summary>A nested canvas draws in its own sort order when set.</summary>
     public bool overrideSorting;
 
-    static readonly List<Canvas> all = new();
-    static long nextSerial;
+    sealed class Registry { public readonly List<Canvas> all = new(); public long nextSerial; }
+    static readonly PerSession<Registry> registry = new(() => new Registry());
+    static List<Canvas> all => registry.Value!.all;
     internal long serial;
 
     public RectTransform rectTransform => (RectTransform)transform;
@@ -131,9 +132,8 @@ public sealed class Canvas : Component
             return;
         }
         rectTransform.canvasOwner = this;
-        serial = nextSerial++;
+        serial = registry.Value!.nextSerial++;
         if (!all.Contains(this)) all.Add(this);
-        EventSystem.EnsureInstalled();
     }
 
     public override void OnDestroy()
@@ -141,8 +141,6 @@ public sealed class Canvas : Component
         all.Remove(this);
         if (transform is RectTransform rt && rt.canvasOwner == this) rt.canvasOwner = null;
     }
-
-    internal static void ResetAll() { all.Clear(); }
 
     /// <summary>Active root canvases in draw order (back to front): world, camera (by camera depth), overlay; then by sort order.</summary>
     public static List<Canvas> RootCanvasesInDrawOrder()
@@ -190,7 +188,7 @@ public sealed class CanvasScaler : Component
     public enum ScreenMatchMode { MatchWidthOrHeight, Expand, Shrink }
     public ScaleMode uiScaleMode = ScaleMode.ScaleWithScreenSize;
     public ScreenMatchMode screenMatchMode = ScreenMatchMode.MatchWidthOrHeight;
-    public Vector2 referenceResolution = new(1080, 1920);
+    public Vector2 referenceResolution = Session.TryCurrent?.Game.ReferenceResolution ?? new(1080, 1920);
     /// <summary>0 matches the width, 1 the height, between blends (in log space).</summary>
     public float matchWidthOrHeight;
     /// <summary>The factor of the constant-pixel-size mode.</summary>

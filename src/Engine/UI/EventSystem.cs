@@ -49,8 +49,14 @@ public interface IDeselectHandler : IEventSystemHandler { void OnDeselect(); }
 /// </summary>
 public sealed class EventSystem : IEngineSystem
 {
-    static EventSystem? instance;
-    public static EventSystem current => instance ??= new EventSystem();
+    static readonly PerSession<EventSystem> installed = new();
+    public static EventSystem current => installed.Value ?? throw new InvalidOperationException("the event system is not installed");
+
+    internal static void Register(EventSystem e)
+    {
+        installed.Value = e;
+        Input.PointerOverInterface = () => e.overInterface;
+    }
 
     /// <summary>Screen pixels the pointer must travel before a press becomes a drag.</summary>
     public float pixelDragThreshold = 10f;
@@ -67,16 +73,6 @@ public sealed class EventSystem : IEngineSystem
     public bool IsPointerOverGameObject() => overInterface;
     /// <summary>The press in progress, if any.</summary>
     public PointerEventData? currentPress => press;
-
-    /// <summary>Adds the event system to the world once (canvases call it when they wake).</summary>
-    public static void EnsureInstalled()
-    {
-        var es = current;
-        if (World.GetSystem<EventSystem>() is null) World.AddSystem(es);
-        Input.PointerOverInterface ??= () => current.overInterface;
-    }
-
-    static EventSystem() { World.ResetHooks += () => { Canvas.ResetAll(); LayoutRebuilder.ResetAll(); }; }
 
     public void Reset() { press = null; hovered = null; selected = null; overInterface = false; clickTarget = null; }
     public void OnSceneUnloaded() { if (!EngineObject.IsAlive(selected)) selected = null; }

@@ -129,24 +129,26 @@ public sealed class FontMetrics
 
     public static FontMetrics Load(string name, string path) => new(name, path, File.ReadAllBytes(path));
 
-    static FontMetrics? regular, bold;
+    sealed class Shipped { public FontMetrics? regular, bold; }
+    static readonly PerSession<Shipped> shipped = new(() => new Shipped());
 
     /// <summary>The font of ordinary labels.</summary>
-    public static FontMetrics Regular => regular ??= LoadShipped("Quicksand-Medium");
+    public static FontMetrics Regular { get { var s = shipped.Value!; return s.regular ??= LoadShipped(Session.Current.Game.RegularFont); } }
     /// <summary>The font of bold labels.</summary>
-    public static FontMetrics Bold => bold ??= LoadShipped("Quicksand-Bold");
+    public static FontMetrics Bold { get { var s = shipped.Value!; return s.bold ??= LoadShipped(Session.Current.Game.BoldFont); } }
 
     public static FontMetrics For(bool isBold) => isBold ? Bold : Regular;
 
-    static FontMetrics LoadShipped(string file)
+    static FontMetrics LoadShipped(string relative)
     {
-        var path = Path.Combine(AppPaths.AssetsDir, "fonts", file + ".ttf");
+        var file = Path.GetFileNameWithoutExtension(relative);
+        var path = AppPaths.Under(AppPaths.AssetsDir, relative);
         try
         {
-            if (File.Exists(path)) return Load(file, path);
-            EngineLog.Warn($"font {file}.ttf is missing; text uses rough metrics");
+            if (path is not null && File.Exists(path)) return Load(file, path);
+            EngineLog.Warn($"font {relative} is missing; text uses rough metrics");
         }
-        catch (Exception e) { EngineLog.Warn($"cannot read font {file}.ttf: {e.Message}"); }
+        catch (Exception e) { EngineLog.Warn($"cannot read font {relative}: {e.Message}"); }
         return new FontMetrics(file, null, 1000, 800, -200, 0, 0.5f);
     }
 }

@@ -238,11 +238,11 @@ public sealed class ContentSizeFitter : Component
 /// <summary>Runs size fitters (deepest first) and then layout groups (outermost first).</summary>
 public static class LayoutRebuilder
 {
-    static readonly List<Component> controllers = new();
+    static readonly PerSession<List<Component>> registered = new(() => new());
+    static List<Component> controllers => registered.Value!;
 
     internal static void Register(Component c) { if (!controllers.Contains(c)) controllers.Add(c); }
     internal static void Unregister(Component c) => controllers.Remove(c);
-    internal static void ResetAll() => controllers.Clear();
 
     static int Depth(Transform t) { int d = 0; for (var p = t.parent; p is not null; p = p.parent) d++; return d; }
 

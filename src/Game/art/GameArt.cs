@@ -12,12 +12,14 @@ public static partial class GameArt
 {
     static bool installed;
 
-    /// <summary>Registers the generator with the asset loader (once).</summary>
+    /// <summary>Registers the generator with the asset loader (once per process) and the model templates (every run).</summary>
     public static void Install()
     {
-        if (installed) return;
-        installed = true;
-        Assets.SpriteGenerators.Add(Generate);
+        if (!installed)
+        {
+            installed = true;
+            Assets.SpriteGenerators.Add(Generate);
+        }
         Models.RegisterProductTemplates();
     }
 

@@ -1,7 +1,9 @@
+using Engine;
 /// <summary>A campaign battle of the catalogue (<c>battle_info</c>).</summary>
 public partial class DBBattleInfo
 {
-    static readonly List<DBBattleInfo> allBattleInfo = new();
+    static List<DBBattleInfo> allBattleInfo => allBattleInfoCache.Value!;
+    static readonly PerSession<List<DBBattleInfo>> allBattleInfoCache = new(() => new());
 
     internal static void ClearCache() => allBattleInfo.Clear();
 

@@ -1,8 +1,10 @@
+using Engine;
 /// <summary>A farm of the farm catalogue (<c>farm_info</c>).</summary>
 public partial class DBFarmInfo
 {
     /// <summary>Every catalogue farm in stored order; read once per launch.</summary>
-    public static List<DBFarmInfo> allFarmInfo = new();
+    public static List<DBFarmInfo> allFarmInfo => allFarmInfoCache.Value!;
+    static readonly PerSession<List<DBFarmInfo>> allFarmInfoCache = new(() => new());
 
     public static DBFarmInfo Create() { var f = new DBFarmInfo(); f.Init(); return f; }
     public bool Init() => true;

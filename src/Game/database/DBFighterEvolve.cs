@@ -1,8 +1,10 @@
+using Engine;
 /// <summary>Level capacity, one-time bonus and evolve price of a tier, per rarity (<c>fighter_evolve</c>).</summary>
 public partial class DBFighterEvolve
 {
     /// <summary>Every row in stored order; read once per launch.</summary>
-    public static List<DBFighterEvolve> allFighterEvolve = new();
+    public static List<DBFighterEvolve> allFighterEvolve => allFighterEvolveCache.Value!;
+    static readonly PerSession<List<DBFighterEvolve>> allFighterEvolveCache = new(() => new());
 
     public static List<DBFighterEvolve> GetAllFighterEvolve()
     {

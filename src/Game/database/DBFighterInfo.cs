@@ -4,7 +4,8 @@ using Engine;
 public partial class DBFighterInfo
 {
     /// <summary>Every row ordered by product id; read once per launch.</summary>
-    public static List<DBFighterInfo> allFighterInfo = new();
+    public static List<DBFighterInfo> allFighterInfo => allFighterInfoCache.Value!;
+    static readonly PerSession<List<DBFighterInfo>> allFighterInfoCache = new(() => new());
 
     public static DBFighterInfo Create() { var f = new DBFighterInfo(); f.Init(); return f; }
 

@@ -1,8 +1,10 @@
+using Engine;
 /// <summary>What one level adds to a fighter's statistics, per tier and rarity (<c>fighter_update</c>).</summary>
 public partial class DBFighterUpdate
 {
     /// <summary>Every row ordered by key; read once per launch.</summary>
-    public static List<DBFighterUpdate> AllFighterUpdate = new();
+    public static List<DBFighterUpdate> AllFighterUpdate => allFighterUpdateCache.Value!;
+    static readonly PerSession<List<DBFighterUpdate>> allFighterUpdateCache = new(() => new());
 
     public static void GetAllFighterUpdate()
     {

@@ -1,7 +1,9 @@
+using Engine;
 /// <summary>A campaign map of the catalogue (<c>map_info</c>).</summary>
 public partial class DBMapInfo
 {
-    static readonly List<DBMapInfo> allMapInfo = new();
+    static List<DBMapInfo> allMapInfo => allMapInfoCache.Value!;
+    static readonly PerSession<List<DBMapInfo>> allMapInfoCache = new(() => new());
 
     internal static void ClearCache() => allMapInfo.Clear();
 

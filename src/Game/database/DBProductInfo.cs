@@ -4,7 +4,8 @@ using Engine;
 public partial class DBProductInfo
 {
     /// <summary>The products of levels 1 to 15, ordered by level; read once per launch.</summary>
-    public static List<DBProductInfo> allProductInfo = new();
+    public static List<DBProductInfo> allProductInfo => allProductInfoCache.Value!;
+    static readonly PerSession<List<DBProductInfo>> allProductInfoCache = new(() => new());
 
     public static DBProductInfo Create() { var p = new DBProductInfo(); p.Init(); return p; }
 

@@ -1,8 +1,10 @@
+using Engine;
 /// <summary>A land of the land catalogue (<c>products_land</c>, kept in the player file).</summary>
 public partial class DBProductsLandInfo
 {
     /// <summary>Every land ordered by required level; read once per launch.</summary>
-    public static List<DBProductsLandInfo> allProductsLandInfo = new();
+    public static List<DBProductsLandInfo> allProductsLandInfo => allProductsLandInfoCache.Value!;
+    static readonly PerSession<List<DBProductsLandInfo>> allProductsLandInfoCache = new(() => new());
 
     public static DBProductsLandInfo Create() { var l = new DBProductsLandInfo(); l.Init(); return l; }
     public bool Init() => true;

@@ -1,8 +1,10 @@
+using Engine;
 /// <summary>A quest of the quest catalogue (<c>quest_info</c>, kept in the player file).</summary>
 public partial class DBQuestInfo
 {
     /// <summary>The enabled quests ordered by level, then order; read once per launch.</summary>
-    public static List<DBQuestInfo> allQuestInfo = new();
+    public static List<DBQuestInfo> allQuestInfo => allQuestInfoCache.Value!;
+    static readonly PerSession<List<DBQuestInfo>> allQuestInfoCache = new(() => new());
 
     public static DBQuestInfo Create() { var q = new DBQuestInfo(); q.Init(); return q; }
 

@@ -1,10 +1,12 @@
+using Engine;
 using System.Globalization;
 
 /// <summary>The stock of one resource, a <c>resources</c> row of the player file.</summary>
 public partial class DBResourceInfo
 {
     /// <summary>Declared for the pattern; the live list belongs to <see cref="ResourcesData"/>.</summary>
-    public static List<DBResourceInfo> allResourceInfo = new();
+    public static List<DBResourceInfo> allResourceInfo => allResourceInfoCache.Value!;
+    static readonly PerSession<List<DBResourceInfo>> allResourceInfoCache = new(() => new());
 
     public static DBResourceInfo Create() { var r = new DBResourceInfo(); r.Init(); return r; }
     public bool Init() => true;

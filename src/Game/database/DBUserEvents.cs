@@ -1,7 +1,9 @@
+using Engine;
 /// <summary>One completed purchase in the local log <c>user_events</c> of the player file.</summary>
 public partial class DBUserEvents
 {
-    public static List<DBUserEvents> allUserEventData = new();
+    public static List<DBUserEvents> allUserEventData => allUserEventDataCache.Value!;
+    static readonly PerSession<List<DBUserEvents>> allUserEventDataCache = new(() => new());
 
     public static DBUserEvents Create() { var e = new DBUserEvents(); e.Init(); return e; }
     public bool Init() => true;

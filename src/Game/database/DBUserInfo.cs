@@ -1,8 +1,10 @@
+using Engine;
 /// <summary>The player profile, the single <c>users</c> row of the player file.</summary>
 public partial class DBUserInfo
 {
     /// <summary>Declared for the pattern; the profile is one row and this list stays empty.</summary>
-    public static List<DBUserInfo> allUserInfo = new();
+    public static List<DBUserInfo> allUserInfo => allUserInfoCache.Value!;
+    static readonly PerSession<List<DBUserInfo>> allUserInfoCache = new(() => new());
 
     public static DBUserInfo Create() { var u = new DBUserInfo(); u.Init(); return u; }
     public bool Init() => true;

@@ -1,3 +1,4 @@
+using Engine;
 using System.Globalization;
 
 /// <summary>The two VIP tracks.</summary>
@@ -10,7 +11,8 @@ public enum VIP_Type
 /// <summary>One level of a VIP track (<c>vip_info</c>), listed from the cohort catalogue.</summary>
 public partial class DBVIPInfo
 {
-    public static List<DBVIPInfo> allVIPInfo = new();
+    public static List<DBVIPInfo> allVIPInfo => allVIPInfoCache.Value!;
+    static readonly PerSession<List<DBVIPInfo>> allVIPInfoCache = new(() => new());
 
     public static DBVIPInfo Create() { var v = new DBVIPInfo(); v.Init(); return v; }
     public bool Init() => true;

@@ -7,7 +7,7 @@ using SQLite;
 /// (<see cref="databaseBinary"/>) and the player file "scores.sqlite" (<see cref="databaseDocument"/>).
 /// One instance per process, built by the first <see cref="sharedManager"/> call.
 /// </summary>
-public partial class DatabaseManager
+public partial class DatabaseManager : IDisposable
 {
     public const string PlayerFileName = "scores.sqlite";
     public const string CatalogueFileA = "scores-A.sqlite";
@@ -15,7 +15,8 @@ public partial class DatabaseManager
     public const string DomainIdKey = "DomainId";
     public const string DBVersionKey = "DBversion";
 
-    public static DatabaseManager? Instance;
+    public static DatabaseManager? Instance { get => instanceSlot.Value; set => instanceSlot.Value = value; }
+    static readonly PerSession<DatabaseManager> instanceSlot = new();
 
     public SQLiteConnection databaseDocument = null!;
     public SQLiteConnection databaseBinary = null!;
@@ -101,31 +102,11 @@ public partial class DatabaseManager
     /// <summary>The cohort catalogue's connection, opening the database on first use.</summary>
     internal static SQLiteConnection Catalogue => sharedManager(false).databaseBinary;
 
-    /// <summary>
-    /// Closes both files and forgets the manager and every cached catalogue list, so that a test
-    /// can start a fresh game on another data folder in the same process.
-    /// </summary>
-    internal static void Reset()
+    /// <summary>Closes both files; the session calls it at the end of the run.</summary>
+    public void Dispose()
     {
-        if (Instance is not null)
-        {
-            Instance.dataServiceLocal?.Close();
-            Instance.dataService?.Close();
-            Instance = null;
-        }
-        DBUserInfo.allUserInfo.Clear();
-        DBResourceInfo.allResourceInfo.Clear();
-        DBVIPInfo.allVIPInfo.Clear();
-        DBUserEvents.allUserEventData.Clear();
-        DBProductInfo.allProductInfo.Clear();
-        DBFighterInfo.allFighterInfo.Clear();
-        DBProductsLandInfo.allProductsLandInfo.Clear();
-        DBFarmInfo.allFarmInfo.Clear();
-        DBQuestInfo.allQuestInfo.Clear();
-        DBFighterUpdate.AllFighterUpdate.Clear();
-        DBFighterEvolve.allFighterEvolve.Clear();
-        DBMapInfo.ClearCache();
-        DBBattleInfo.ClearCache();
-        ResourcesData.Instance = null;
+        dataServiceLocal?.Close();
+        dataService?.Close();
+        if (ReferenceEquals(Instance, this)) Instance = null;
     }
 }

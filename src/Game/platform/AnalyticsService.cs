@@ -23,13 +23,20 @@ public static class AnalyticsService
     public const string ParameterSuccess = "success";
     public const string ParameterItemId = "item_id";
 
-    static AnalyticsService() => World.ResetHooks += ResetForTests;
+    sealed class State
+    {
+        public bool collectionEnabled;
+        public TimeSpan sessionTimeout = TimeSpan.FromMinutes(30);
+        public readonly List<AnalyticsEvent> sent = new();
+    }
 
-    public static bool CollectionEnabled { get; private set; }
-    public static TimeSpan SessionTimeout { get; private set; } = TimeSpan.FromMinutes(30);
+    static readonly PerSession<State> state = new(() => new State());
 
-    /// <summary>The events of this process, in order.</summary>
-    public static readonly List<AnalyticsEvent> Sent = new();
+    public static bool CollectionEnabled { get => state.Value!.collectionEnabled; private set => state.Value!.collectionEnabled = value; }
+    public static TimeSpan SessionTimeout { get => state.Value!.sessionTimeout; private set => state.Value!.sessionTimeout = value; }
+
+    /// <summary>The events of this run, in order.</summary>
+    public static List<AnalyticsEvent> Sent => state.Value!.sent;
 
     public static string LogPath => System.IO.Path.Combine(AppPaths.DataDir, FileName);
 
@@ -68,12 +75,5 @@ public static class AnalyticsService
             w.WriteEndObject();
         }
         return Encoding.UTF8.GetString(stream.ToArray());
-    }
-
-    public static void ResetForTests()
-    {
-        Sent.Clear();
-        CollectionEnabled = false;
-        SessionTimeout = TimeSpan.FromMinutes(30);
     }
 }

@@ -30,29 +30,41 @@ public static class RemoteConfigService
 {
     public const string FileName = "remote-config.json";
 
-    static RemoteConfigService() => World.ResetHooks += ResetForTests;
+    sealed class State
+    {
+        public DependencyStatus dependencyAnswer = DependencyStatus.Available;
+        public bool answersDependencyCheck = true;
+        public FetchOutcome? fetchAnswer;
+        public bool answersFetch = true;
+        public int dependencyChecks, fetches, activations;
+        public readonly List<string> calls = new();
+        public readonly Dictionary<string, string> defaults = new(StringComparer.Ordinal);
+        public readonly Dictionary<string, string> active = new(StringComparer.Ordinal);
+        public Dictionary<string, string>? fetched;
+    }
+
+    static readonly PerSession<State> state = new(() => new State());
+    static State S => state.Value!;
 
     // ---------------- behaviour knobs (tests) ----------------
     /// <summary>What the dependency check answers.</summary>
-    public static DependencyStatus DependencyAnswer { get; set; } = DependencyStatus.Available;
+    public static DependencyStatus DependencyAnswer { get => S.dependencyAnswer; set => S.dependencyAnswer = value; }
     /// <summary>False: the dependency check never answers.</summary>
-    public static bool AnswersDependencyCheck { get; set; } = true;
+    public static bool AnswersDependencyCheck { get => S.answersDependencyCheck; set => S.answersDependencyCheck = value; }
     /// <summary>Forces the outcome of the next fetches; null reads the server file (faulted when it is unreadable).</summary>
-    public static FetchOutcome? FetchAnswer { get; set; }
+    public static FetchOutcome? FetchAnswer { get => S.fetchAnswer; set => S.fetchAnswer = value; }
     /// <summary>False: fetches never answer.</summary>
-    public static bool AnswersFetch { get; set; } = true;
+    public static bool AnswersFetch { get => S.answersFetch; set => S.answersFetch = value; }
 
     // ---------------- what happened ----------------
-    public static int DependencyChecks { get; private set; }
-    public static int Fetches { get; private set; }
-    public static int Activations { get; private set; }
+    public static int DependencyChecks => S.dependencyChecks;
+    public static int Fetches => S.fetches;
+    public static int Activations => S.activations;
     /// <summary>Every call, in order, with its arguments.</summary>
-    public static readonly List<string> Calls = new();
+    public static List<string> Calls => S.calls;
 
-    static readonly Dictionary<string, string> defaults = new(StringComparer.Ordinal);
-    static readonly Dictionary<string, string> active = new(StringComparer.Ordinal);
-    static Dictionary<string, string>? fetched;
-    static int generation;
+    static Dictionary<string, string> defaults => S.defaults;
+    static Dictionary<string, string> active => S.active;
 
     /// <summary>remote-config.json of the data folder when it exists, else the package's copy.</summary>
     public static string ServerValuesPath
@@ -66,12 +78,12 @@ public static class RemoteConfigService
 
     public static void CheckAndFixDependenciesAsync(Action<DependencyStatus> answer)
     {
-        DependencyChecks++;
+        S.dependencyChecks++;
         Calls.Add("CheckAndFixDependenciesAsync");
         if (!AnswersDependencyCheck) return;
         var status = DependencyAnswer;
-        int gen = generation;
-        MainThread.Post(() => { if (gen == generation) answer(status); });
+        // Answers are queued on this session's main thread and end with it.
+        MainThread.Post(() => answer(status));
     }
 
     /// <summary>Registers default values; they answer <see cref="GetValue"/> at once.</summary>
@@ -88,21 +100,20 @@ public static class RemoteConfigService
     /// </summary>
     public static void FetchAsync(TimeSpan cacheExpiration, Action<FetchOutcome> answer)
     {
-        Fetches++;
+        S.fetches++;
         Calls.Add("FetchAsync " + cacheExpiration.TotalSeconds.ToString(CultureInfo.InvariantCulture));
         if (!AnswersFetch) return;
-        int gen = generation;
+        var session = S;
         float due = Time.unscaledTime + (float)Math.Max(0, Settings.Current.remoteConfigFetchSeconds);
         void Poll()
         {
-            if (gen != generation) return;
             if (Time.unscaledTime + 1e-6f < due) { MainThread.Post(Poll); return; }
             var outcome = FetchAnswer ?? FetchOutcome.Completed;
             if (outcome == FetchOutcome.Completed)
             {
                 var values = ReadServerValues();
                 if (values is null) outcome = FetchOutcome.Faulted;
-                else fetched = values;
+                else session.fetched = values;
             }
             answer(outcome);
         }
@@ -112,12 +123,13 @@ public static class RemoteConfigService
     /// <summary>Makes the last fetched values the active ones; false when nothing new was fetched.</summary>
     public static bool Activate()
     {
-        Activations++;
+        S.activations++;
         Calls.Add("Activate");
-        if (fetched is null) return false;
+        var s = S;
+        if (s.fetched is null) return false;
         active.Clear();
-        foreach (var (k, v) in fetched) active[k] = v;
-        fetched = null;
+        foreach (var (k, v) in s.fetched) active[k] = v;
+        s.fetched = null;
         return true;
     }
 
@@ -154,18 +166,5 @@ public static class RemoteConfigService
             EngineLog.Warn($"{FileName} cannot be read ({e.Message.Split('\n')[0]}); the fetch fails");
             return null;
         }
-    }
-
-    /// <summary>Forgets every value, call count and pending answer, and restores the default behaviour.</summary>
-    public static void ResetForTests()
-    {
-        generation++;
-        defaults.Clear(); active.Clear(); fetched = null;
-        Calls.Clear();
-        DependencyChecks = Fetches = Activations = 0;
-        DependencyAnswer = DependencyStatus.Available;
-        AnswersDependencyCheck = true;
-        FetchAnswer = null;
-        AnswersFetch = true;
     }
 }

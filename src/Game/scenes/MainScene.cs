@@ -48,9 +48,8 @@ public static class MainScene
     /// <summary>Which screen template each panel number carries. Screens that are not in yet give nothing.</summary>
     public static class PanelTemplates
     {
-        static readonly Dictionary<int, Prefab> map = new();
-
-        static PanelTemplates() => World.ResetHooks += map.Clear;
+        static readonly PerSession<Dictionary<int, Prefab>> templates = new(() => new());
+        static Dictionary<int, Prefab> map => templates.Value!;
 
         public static void Register(int panel, Prefab template) => map[panel] = template;
 

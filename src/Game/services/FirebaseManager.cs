@@ -14,10 +14,10 @@ public sealed class FirebaseManager
     public const string FirstOpenTimeStampKey = "firstOpenTimeStamp";
     public const string LastRetentionTimeStampKey = "lastTimeRetentionTimeStamp";
 
-    static FirebaseManager() => World.ResetHooks += ResetForTests;
+    static readonly PerSession<FirebaseManager> instance = new();
 
     /// <summary>The manager once it exists; reading it creates nothing.</summary>
-    public static FirebaseManager? Instance { get; private set; }
+    public static FirebaseManager? Instance { get => instance.Value; private set => instance.Value = value; }
 
     /// <summary>The manager, made on first use.</summary>
     public static FirebaseManager GetInstance() => Instance ??= new FirebaseManager();
@@ -26,7 +26,9 @@ public sealed class FirebaseManager
     /// Starts install attribution after each remote fetch. Empty until the attribution
     /// service is in.
     /// </summary>
-    public static Action? StartAttribution;
+    public static Action? StartAttribution { get => startAttribution.Value?.Invoke; set => startAttribution.Value = value is null ? null : new Hook(value); }
+    static readonly PerSession<Hook> startAttribution = new();
+    sealed record Hook(Action Invoke);
 
     public DependencyStatus dependencyStatus = DependencyStatus.UnavailableOther;
 
@@ -197,12 +199,4 @@ public sealed class FirebaseManager
 
     public void Analytics_PurchaseEvent(string productId)
         => AnalyticsService.LogEvent("purchase", AnalyticsService.ParameterItemId, productId);
-
-    /// <summary>Forgets the manager and the services' state, so the next use starts a fresh process.</summary>
-    public static void ResetForTests()
-    {
-        Instance = null;
-        RemoteConfigService.ResetForTests();
-        AnalyticsService.ResetForTests();
-    }
 }

@@ -14,10 +14,12 @@ public sealed class OrvikDemo : Component
     public const int StorePanelNumber = 106;
 
     /// <summary>Whether the ad service has finished starting; false until the ad service is wired in.</summary>
-    public static Func<bool> IsSdkInitialized = () => false;
+    public static Func<bool> IsSdkInitialized { get => sdkInitialized.Value ?? (() => false); set => sdkInitialized.Value = value; }
+    static readonly PerSession<Func<bool>> sdkInitialized = new();
 
     /// <summary>Opens a panel by number; the panel router fills it in. Without it the button only closes the overlay.</summary>
-    public static Action<int>? LoadStorePanel;
+    public static Action<int>? LoadStorePanel { get => loadStorePanel.Value; set => loadStorePanel.Value = value; }
+    static readonly PerSession<Action<int>> loadStorePanel = new();
 
     public Button? iapButton;
     public Text? txtfeed1, txtfeed2, txtfeed3;

@@ -8,7 +8,8 @@ using Engine;
 /// </summary>
 public class AlertViewManager : Component
 {
-    public static AlertViewManager? Instance;
+    public static AlertViewManager? Instance { get => instanceSlot.Value; set => instanceSlot.Value = value; }
+    static readonly PerSession<AlertViewManager> instanceSlot = new();
 
     /// <summary>The dialog template; the built-in dialog when the scene sets none.</summary>
     public Prefab? panelAlertView;
@@ -18,7 +19,6 @@ public class AlertViewManager : Component
     /// <summary>The shared answer: (dialog tag, button number), heard by every listener in the order added.</summary>
     public Action<int, int>? callBack;
 
-    static AlertViewManager() => World.ResetHooks += () => Instance = null;
 
     public override void Awake()
     {

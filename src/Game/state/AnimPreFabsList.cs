@@ -13,7 +13,8 @@ using Color = Engine.Color;
 /// </summary>
 public class AnimPreFabsList : Component
 {
-    public static AnimPreFabsList? Instance;
+    public static AnimPreFabsList? Instance { get => instanceSlot.Value; set => instanceSlot.Value = value; }
+    static readonly PerSession<AnimPreFabsList> instanceSlot = new();
 
     /// <summary>Gloss of creature models on the start screens and in the showroom.</summary>
     public const float DefaultGloss = 0.9f;
@@ -40,7 +41,6 @@ public class AnimPreFabsList : Component
     public Prefab? gun1;
     public AppDelegate? appDelegate;
 
-    static AnimPreFabsList() => World.ResetHooks += () => Instance = null;
 
     public static AnimPreFabsList? SharedManager() => Instance is { } r && r ? r : null;
 

@@ -31,7 +31,8 @@ public enum DeveloperMode
 /// </summary>
 public partial class AppDelegate
 {
-    public static AppDelegate? sharedInstance;
+    public static AppDelegate? sharedInstance { get => sharedInstanceSlot.Value; set => sharedInstanceSlot.Value = value; }
+    static readonly PerSession<AppDelegate> sharedInstanceSlot = new();
 
     /// <summary>Preference key of the brawl level counter.</summary>
     public static string CurrentBrawlLevel = "CurrentBrawlLevel";
@@ -73,7 +74,6 @@ public partial class AppDelegate
     public string deviceModel = "0";
     public string lastInAppClass = "lastInAppClass";
 
-    static AppDelegate() => World.ResetHooks += ResetForTests;
 
     /// <summary>The state object; made on the first call.</summary>
     public static AppDelegate sharedManager() => sharedInstance ??= Create();
@@ -95,7 +95,6 @@ public partial class AppDelegate
     }
 
     /// <summary>Forgets the state object, as a new process would start without one.</summary>
-    internal static void ResetForTests() => sharedInstance = null;
 
     /// <summary>
     /// The start-up steps of every load of the first scene, in order: the state object, the player

@@ -1,3 +1,4 @@
+using Engine;
 using System.Globalization;
 
 /// <summary>
@@ -6,7 +7,8 @@ using System.Globalization;
 /// </summary>
 public class LevelUpEvolve
 {
-    public static LevelUpEvolve? sharedInstance;
+    public static LevelUpEvolve? sharedInstance { get => sharedInstanceSlot.Value; set => sharedInstanceSlot.Value = value; }
+    static readonly PerSession<LevelUpEvolve> sharedInstanceSlot = new();
 
 
     public static LevelUpEvolve getInstance() => sharedInstance ??= create();

@@ -17,9 +17,9 @@ public partial class ProductData
     public string? strFighterUpdatePrice;
 
     /// <summary>Catalogue products of which the player owns no copy; filled on first need.</summary>
-    public static List<DBProductInfo> allNotBuyProduct = new();
+    public static List<DBProductInfo> allNotBuyProduct => allNotBuyProductCache.Value!;
+    static readonly PerSession<List<DBProductInfo>> allNotBuyProductCache = new(() => new());
 
-    static ProductData() => World.ResetHooks += () => allNotBuyProduct.Clear();
 
     static AppDelegate App => AppDelegate.sharedManager();
 

@@ -9,7 +9,8 @@ using Engine;
 /// </summary>
 public partial class ProductUpgradeFight : Component
 {
-    public static ProductUpgradeFight? Instance;
+    public static ProductUpgradeFight? Instance { get => instanceSlot.Value; set => instanceSlot.Value = value; }
+    static readonly PerSession<ProductUpgradeFight> instanceSlot = new();
 
     /// <summary>The auto battle's team-choice screen; not used here.</summary>
     public Component? chooseTeam;
@@ -34,7 +35,6 @@ public partial class ProductUpgradeFight : Component
         public bool maxLevelBadgeShown;
     }
 
-    static ProductUpgradeFight() => World.ResetHooks += () => Instance = null;
 
     public static ProductUpgradeFight? SharedManager() => Instance;
 

@@ -14,7 +14,8 @@ using Image = Engine.UI.Image;
 /// </summary>
 public class ResourceClaimAnimation : Component
 {
-    public static ResourceClaimAnimation? Instance;
+    public static ResourceClaimAnimation? Instance { get => instanceSlot.Value; set => instanceSlot.Value = value; }
+    static readonly PerSession<ResourceClaimAnimation> instanceSlot = new();
 
     /// <summary>Most icons a flight makes, besides icon 0.</summary>
     public const int MaxIconIndex = 10;
@@ -99,7 +100,6 @@ public class ResourceClaimAnimation : Component
         public bool CreditsType => crediting && (type == (int)ResourceIndex.coinsIndex || type == (int)ResourceIndex.bucksIndex);
     }
 
-    static ResourceClaimAnimation() => World.ResetHooks += () => Instance = null;
 
     public static ResourceClaimAnimation? SharedManager() => Instance is { } c && c ? c : null;
 

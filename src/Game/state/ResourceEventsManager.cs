@@ -6,7 +6,8 @@ using Engine;
 /// </summary>
 public class ResourceEventsManager
 {
-    static ResourceEventsManager? instance;
+    static readonly PerSession<ResourceEventsManager> current = new();
+    static ResourceEventsManager? instance { get => current.Value; set => current.Value = value; }
 
     public static ResourceEventsManager SharedManager() => instance ??= Create();
 

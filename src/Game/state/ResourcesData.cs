@@ -1,3 +1,4 @@
+using Engine;
 /// <summary>
 /// The one owner of the player's resource amounts: one <see cref="DBResourceInfo"/> per
 /// <c>resources</c> row of the player file, read once and written through on every change.
@@ -8,7 +9,8 @@ public partial class ResourcesData
     public const int TagNotEnoughResource = 1;
     public const int TagNotEnoughLevel = 2;
 
-    public static ResourcesData? Instance;
+    public static ResourcesData? Instance { get => instanceSlot.Value; set => instanceSlot.Value = value; }
+    static readonly PerSession<ResourcesData> instanceSlot = new();
 
     public List<DBResourceInfo> allResourceInfo = new();
 

@@ -7,7 +7,8 @@ using Engine;
 /// </summary>
 public class SoundManager : Component
 {
-    public static SoundManager? sharedInstance;
+    public static SoundManager? sharedInstance { get => sharedInstanceSlot.Value; set => sharedInstanceSlot.Value = value; }
+    static readonly PerSession<SoundManager> sharedInstanceSlot = new();
 
     public AudioSource? sfxAuidoSource;
     public AudioSource? backgroundAudioSource;
@@ -85,7 +86,6 @@ public class SoundManager : Component
         return list;
     }
 
-    static SoundManager() => World.ResetHooks += () => sharedInstance = null;
 
     public override void Awake()
     {

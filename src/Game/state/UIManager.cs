@@ -50,7 +50,8 @@ public enum Panel
 /// </summary>
 public class UIManager : Component
 {
-    public static UIManager? sharedInstance;
+    public static UIManager? sharedInstance { get => sharedInstanceSlot.Value; set => sharedInstanceSlot.Value = value; }
+    static readonly PerSession<UIManager> sharedInstanceSlot = new();
 
     /// <summary>Build index of the auto battle, which panel 40 loads.</summary>
     public const int FightSceneBuildIndex = 1;
@@ -151,7 +152,6 @@ public class UIManager : Component
     /// <summary>Every screen the router made, with its number, in making order.</summary>
     readonly List<(int panel, GameObject instance)> opened = new();
 
-    static UIManager() => World.ResetHooks += () => sharedInstance = null;
 
     /// <summary>The router of the first scene; null outside it.</summary>
     public static UIManager? sharedManager() => sharedInstance is { } m && m ? m : null;

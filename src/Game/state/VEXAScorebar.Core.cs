@@ -1,7 +1,9 @@
+using Engine;
 /// <summary>The score bar (player level, foods, coins, bucks) of the interface root, when one is registered.</summary>
 public partial class VEXAScorebar
 {
-    public static VEXAScorebar? sharedInstance;
+    public static VEXAScorebar? sharedInstance { get => sharedInstanceSlot.Value; set => sharedInstanceSlot.Value = value; }
+    static readonly PerSession<VEXAScorebar> sharedInstanceSlot = new();
 
     public static VEXAScorebar? sharedManager() => sharedInstance is { } bar && bar ? bar : null;
 

@@ -11,7 +11,6 @@ public partial class VEXAScorebar : Component
     public Text? textCoins;
     public Text? textBucks;
 
-    static VEXAScorebar() => World.ResetHooks += () => sharedInstance = null;
 
     /// <summary>The bar built from the shared score-bar piece, its labels bound.</summary>
     public static readonly Prefab Template = new("VEXAScorebar", parent =>

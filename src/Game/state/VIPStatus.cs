@@ -9,7 +9,8 @@ using Engine.UI;
 /// </summary>
 public partial class VIPStatus : Component
 {
-    public static VIPStatus? sharedInstance;
+    public static VIPStatus? sharedInstance { get => sharedInstanceSlot.Value; set => sharedInstanceSlot.Value = value; }
+    static readonly PerSession<VIPStatus> sharedInstanceSlot = new();
 
     public static readonly string tagInAppVIPPoint = "VIPPoint";
     public static readonly string tagInAppVIPLevel = "VIPLevel";
@@ -30,7 +31,6 @@ public partial class VIPStatus : Component
     /// <summary>The VIP button of the start screen.</summary>
     public GameObject? btnVIPStatus;
 
-    static VIPStatus() => World.ResetHooks += () => sharedInstance = null;
 
     /// <summary>The VIP tracks while the start screens are up; null elsewhere.</summary>
     public static VIPStatus? SharedManager() => sharedInstance is { } v && v ? v : null;

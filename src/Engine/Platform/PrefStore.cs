@@ -1,0 +1,127 @@
+using SQLite;
+
+namespace Engine;
+
+/// <summary>
+/// The key-value preference store of one run: int, float and text values in prefs.sqlite in the data folder.
+/// Every write is on disk before the setter returns.
+/// </summary>
+public sealed class PrefStore
+{
+    [Table("prefs")]
+    sealed class Row
+    {
+        [PrimaryKey] public string key { get; set; } = "";
+        public int kind { get; set; } // 0 int, 1 float, 2 text
+        public long i { get; set; }
+        public double f { get; set; }
+        public string? s { get; set; }
+    }
+
+    SQLiteConnection? db;
+    readonly Dictionary<string, Row> cache = new();
+    readonly object gate = new();
+
+    public string FilePath { get; }
+
+    PrefStore(string path) { FilePath = path; }
+
+    /// <summary>
+    /// Opens (or creates) the store and reads it whole. A file that is not a preference store stops the start
+    /// with one message and is left as it is.
+    /// </summary>
+    public static PrefStore Open(string path)
+    {
+        var store = new PrefStore(path);
+        SQLiteConnection? c = null;
+        try
+        {
+            c = new SQLiteConnection(path, SQLiteOpenFlags.ReadWrite | SQLiteOpenFlags.Create | SQLiteOpenFlags.FullMutex);
+            // Reading the schema first: a damaged file fails here, before anything is written to it.
+            c.ExecuteScalar<int>("SELECT count(*) FROM sqlite_master");
+            var check = c.ExecuteScalar<string>("PRAGMA quick_check");
+            if (!string.Equals(check, "ok", StringComparison.OrdinalIgnoreCase)) throw SQLiteException.New(SQLite3.Result.Corrupt, check ?? "damaged");
+            c.ExecuteScalar<string>("PRAGMA journal_mode=WAL");
+            c.Execute("PRAGMA synchronous=FULL");
+            c.CreateTable<Row>();
+            foreach (var r in c.Table<Row>()) store.cache[r.key] = r;
+        }
+        catch (SQLiteException e)
+        {
+            c?.Close();
+            throw new Hosting.FatalStartupException($"the preference file '{path}' is damaged ({e.Message}); it was left as it is. Restore it from a backup or move it away to start with fresh settings.");
+        }
+        store.db = c;
+        return store;
+    }
+
+    SQLiteConnection Db() => db ?? throw new ObjectDisposedException(nameof(PrefStore), "the preference store is closed");
+
+    /// <summary>Closes the store at the end of the run.</summary>
+    public void Close()
+    {
+        lock (gate)
+        {
+            db?.Close();
+            db = null; cache.Clear();
+        }
+    }
+
+    Row? Get(string key) { lock (gate) { Db(); return cache.TryGetValue(key, out var r) ? r : null; } }
+
+    void Put(Row r)
+    {
+        lock (gate)
+        {
+            var c = Db();
+            c.InsertOrReplace(r);
+            cache[r.key] = r;
+        }
+    }
+
+    public int GetInt(string key, int defaultValue = 0)
+    {
+        var r = Get(key);
+        return r is null || r.kind != 0 ? defaultValue : (int)r.i;
+    }
+
+    public float GetFloat(string key, float defaultValue = 0f)
+    {
+        var r = Get(key);
+        return r is null || r.kind != 1 ? defaultValue : (float)r.f;
+    }
+
+    public string GetString(string key, string defaultValue = "")
+    {
+        var r = Get(key);
+        return r is null || r.kind != 2 ? defaultValue : r.s ?? "";
+    }
+
+    public void SetInt(string key, int value) => Put(new Row { key = key, kind = 0, i = value });
+    public void SetFloat(string key, float value) => Put(new Row { key = key, kind = 1, f = value });
+    public void SetString(string key, string? value) => Put(new Row { key = key, kind = 2, s = value ?? "" });
+
+    public bool HasKey(string key) => Get(key) is not null;
+
+    public void DeleteKey(string key)
+    {
+        lock (gate) { Db().Delete<Row>(key); cache.Remove(key); }
+    }
+
+    public void DeleteAll()
+    {
+        lock (gate) { Db().DeleteAll<Row>(); cache.Clear(); }
+    }
+
+    /// <summary>Writes are already durable; kept for callers that ask to save.</summary>
+    public void Save() { }
+
+    public IReadOnlyDictionary<string, object?> Snapshot()
+    {
+        lock (gate)
+        {
+            Db();
+            return cache.Values.OrderBy(r => r.key, StringComparer.Ordinal).ToDictionary(r => r.key, r => r.kind switch { 0 => (object?)r.i, 1 => r.f, _ => r.s });
+        }
+    }
+}
