@@ -2,4 +2,4 @@ namespace Engine.Hosting;
 
 /// <summary>Another copy of the game holds the data folder; this one stops without touching a file.</summary>
 public sealed class DataFolderInUseException(string dataDir)
-    : FatalStartupException($"the game is already running on the data folder '{dataDir}'", 2);
+    : FatalStartupException($"The game is already running on the data folder '{dataDir}'.", 2);

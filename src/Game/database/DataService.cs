@@ -16,13 +16,34 @@ public partial class DataService
     public DataService(string DatabaseName, bool replaceDBFile)
     {
         filepath = string.Format("{0}/{1}", AppPaths.DataDir, DatabaseName);
-        if (!File.Exists(filepath) || replaceDBFile)
+        bool playerFile = DatabaseName == DatabaseManager.PlayerFileName;
+        if (!File.Exists(filepath) || replaceDBFile || HoldsNoData(filepath))
         {
             Log.L("Database not in Persistent path: " + filepath);
             CopyFromPackage(DatabaseName, filepath);
         }
+        else if (QuickCheck(filepath) is string fault)
+        {
+            // The player's progress is never replaced behind their back; a catalogue is a pure copy of the package.
+            if (playerFile) throw new DamagedPlayerFileException(filepath, fault);
+            EngineLog.Warn($"{DatabaseName} {fault}; it is copied again from the package");
+            CopyFromPackage(DatabaseName, filepath);
+        }
         dbPath = filepath;
-        _connection = new SQLiteConnection(dbPath, SQLiteOpenFlags.ReadWrite | SQLiteOpenFlags.Create);
+        try { _connection = new SQLiteConnection(dbPath, SQLiteOpenFlags.ReadWrite | SQLiteOpenFlags.Create); }
+        catch (SQLiteException e) when (playerFile) { throw new DamagedPlayerFileException(filepath, "cannot be opened (" + e.Message + ")"); }
+    }
+
+    /// <summary>An empty file, or a database without a single table: nothing of the player's is in it.</summary>
+    static bool HoldsNoData(string path)
+    {
+        try
+        {
+            if (new FileInfo(path).Length == 0) return true;
+            using var db = new SQLiteConnection(path, SQLiteOpenFlags.ReadOnly);
+            return db.ExecuteScalar<int>("SELECT count(*) FROM sqlite_master WHERE type = 'table'") == 0;
+        }
+        catch (SQLiteException) { return false; }
     }
 
     public void Close() => _connection?.Close();
@@ -99,5 +120,17 @@ public sealed class PackageMissingException : Engine.Hosting.FatalStartupExcepti
         : base($"The game files are incomplete: {fileName} in the install folder {reason}. Please reinstall the game.")
     {
         FileName = fileName;
+    }
+}
+
+/// <summary>
+/// The player's progress file cannot be read. Start-up stops with <see cref="Exception.Message"/> and the file
+/// stays exactly as it is, so nothing of the player's is lost by a repair attempt.
+/// </summary>
+public sealed class DamagedPlayerFileException : Engine.Hosting.FatalStartupException
+{
+    public DamagedPlayerFileException(string path, string reason)
+        : base($"Your progress file {path} {reason}. It was left as it is; restore it from a backup or move it away to start a new game.")
+    {
     }
 }

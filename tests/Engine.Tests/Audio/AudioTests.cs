@@ -17,7 +17,7 @@ public class AudioTests
     [Fact]
     public void One_shots_play_for_their_length_and_overlap_up_to_the_voice_pool()
     {
-        World.Reset();
+        using var run = GameHarness.EngineOnly();
         var src = NewSource();
         var coin = AudioLibrary.Get("Sounds/CoinFlyFX")!;
         Assert.False(AudioSystem.deviceReady);
@@ -40,7 +40,7 @@ public class AudioTests
     [Fact]
     public void Looping_music_keeps_playing_pauses_and_stops()
     {
-        World.Reset();
+        using var run = GameHarness.EngineOnly();
         var music = NewSource("Music");
         music.clip = AudioLibrary.Get("Music/MainMenuMusic");
         music.loop = true;
@@ -70,7 +70,7 @@ public class AudioTests
     [Fact]
     public void Play_on_awake_follows_the_object_being_switched_on_and_off()
     {
-        World.Reset();
+        using var run = GameHarness.EngineOnly();
         var go = new GameObject("Siren");
         go.SetActive(false);
         var src = go.AddComponent<AudioSource>();
@@ -113,7 +113,7 @@ public class AudioTests
     [Fact]
     public void Volumes_are_clamped()
     {
-        World.Reset();
+        using var run = GameHarness.EngineOnly();
         AudioListener.volume = 2f;
         Assert.Equal(1f, AudioListener.volume);
         AudioListener.volume = -0.5f;
@@ -125,13 +125,15 @@ public class AudioTests
         Assert.Equal(1f, src.volume);
         src.volume = -1f;
         Assert.Equal(0f, src.volume);
-        World.Reset();
+        run.Dispose();
+        using var next = GameHarness.EngineOnly();
         Assert.Equal(1f, AudioListener.volume);
     }
 
     [Fact]
     public void A_wav_file_under_assets_wins_over_synthesis_and_unsafe_names_are_refused()
     {
+        using var run = GameHarness.EngineOnly();
         var dir = Directory.CreateTempSubdirectory("assets-").FullName;
         var old = AppPaths.AssetsDir;
         try

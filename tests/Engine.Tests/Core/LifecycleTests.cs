@@ -22,7 +22,7 @@ public class LifecycleTests
     [Fact]
     public void Callbacks_run_in_fixed_order_and_destroy_disables_first()
     {
-        using var w = new TestWorld();
+        using var w = GameHarness.EngineOnly();
         Recorder.Log.Clear();
         var go = new GameObject("a");
         var r = go.AddComponent<Recorder>();
@@ -45,7 +45,7 @@ public class LifecycleTests
     [Fact]
     public void Template_defers_awake_until_the_tree_is_built()
     {
-        using var w = new TestWorld();
+        using var w = GameHarness.EngineOnly();
         Recorder.Log.Clear();
         var prefab = new Prefab("p", parent =>
         {
@@ -65,7 +65,7 @@ public class LifecycleTests
     [Fact]
     public void Inactive_objects_awake_when_first_activated()
     {
-        using var w = new TestWorld();
+        using var w = GameHarness.EngineOnly();
         Recorder.Log.Clear();
         var parent = new GameObject("p");
         parent.SetActive(false);
@@ -81,7 +81,7 @@ public class LifecycleTests
     [Fact]
     public void Destroy_after_delay_and_destroyed_objects_test_as_absent()
     {
-        using var w = new TestWorld();
+        using var w = GameHarness.EngineOnly();
         var go = new GameObject("later");
         var c = go.AddComponent<Recorder>();
         EngineObject.Destroy(go, 0.5f);
@@ -100,7 +100,7 @@ public class LifecycleTests
     [Fact]
     public void Exceptions_end_only_the_failing_callback()
     {
-        using var w = new TestWorld();
+        using var w = GameHarness.EngineOnly();
         var bad = new GameObject("bad").AddComponent<Thrower>();
         var good = new GameObject("good").AddComponent<Counter>();
         w.Frames(3);

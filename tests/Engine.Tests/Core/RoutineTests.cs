@@ -21,7 +21,7 @@ public class RoutineTests
     [InlineData(1f, "real", 29, false)]
     public void Waits_follow_the_time_scale(float scale, string kind, int frames, bool expectDone)
     {
-        using var w = new TestWorld();
+        using var w = GameHarness.EngineOnly();
         var host = new GameObject("h").AddComponent<Host>();
         Time.timeScale = scale;
         var log = new List<string>();
@@ -37,7 +37,7 @@ public class RoutineTests
     [InlineData(0f, 300, false)]
     public void Delayed_calls_run_on_game_time(float scale, int frames, bool expectRun)
     {
-        using var w = new TestWorld();
+        using var w = GameHarness.EngineOnly();
         var host = new GameObject("h").AddComponent<Host>();
         Time.timeScale = scale;
         bool ran = false;
@@ -49,7 +49,7 @@ public class RoutineTests
     [Fact]
     public void Nested_routines_and_handles()
     {
-        using var w = new TestWorld();
+        using var w = GameHarness.EngineOnly();
         var host = new GameObject("h").AddComponent<Host>();
         var log = new List<string>();
         IEnumerator Outer()
@@ -75,7 +75,7 @@ public class RoutineTests
     [Fact]
     public void Routines_and_delayed_calls_die_with_their_owner()
     {
-        using var w = new TestWorld();
+        using var w = GameHarness.EngineOnly();
         var go = new GameObject("h");
         var host = go.AddComponent<Host>();
         var log = new List<string>();
@@ -97,7 +97,7 @@ public class RoutineTests
     [Fact]
     public void Disabling_keeps_routines_deactivating_stops_them_and_delayed_calls_run_while_inactive()
     {
-        using var w = new TestWorld();
+        using var w = GameHarness.EngineOnly();
         var go = new GameObject("h");
         var host = go.AddComponent<Host>();
         var log = new List<string>();
@@ -119,7 +119,7 @@ public class RoutineTests
     [Fact]
     public void Repeating_calls_and_main_thread_queue()
     {
-        using var w = new TestWorld();
+        using var w = GameHarness.EngineOnly();
         var host = new GameObject("h").AddComponent<Host>();
         int n = 0;
         host.InvokeRepeating(() => n++, 0.1f, 0.1f);

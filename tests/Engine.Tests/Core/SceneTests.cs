@@ -9,7 +9,7 @@ public class SceneTests
     [Fact]
     public void Loads_happen_at_end_of_frame_and_keep_marked_objects()
     {
-        using var w = new TestWorld();
+        using var w = GameHarness.EngineOnly();
         int builtA = 0, builtB = 0;
         Scenes.Register(0, "A", () => { builtA++; new GameObject("inA").AddComponent<Marker>(); });
         Scenes.Register(1, "B", () => { builtB++; new GameObject("inB"); });
@@ -36,7 +36,7 @@ public class SceneTests
     [Fact]
     public void Unknown_scenes_load_nothing()
     {
-        using var w = new TestWorld();
+        using var w = GameHarness.EngineOnly();
         Scenes.Register(0, "A", () => new GameObject("a"));
         Scenes.LoadNow(0);
         Scenes.LoadScene("Nope");
@@ -49,6 +49,7 @@ public class SceneTests
     [Fact]
     public void Random_streams_are_seeded_and_independent()
     {
+        using var run = GameHarness.EngineOnly();
         Rng.Seed(7);
         var a = Enumerable.Range(0, 5).Select(_ => Rng.Range(0, 1000)).ToArray();
         Rng.Seed(7);
@@ -61,7 +62,7 @@ public class SceneTests
     [Fact]
     public void Euler_angles_round_trip()
     {
-        using var w = new TestWorld();
+        using var w = GameHarness.EngineOnly();
         var t = new GameObject("t").transform;
         t.eulerAngles = new System.Numerics.Vector3(30, 45, 60);
         var e = t.eulerAngles;

@@ -8,17 +8,18 @@ public class StoreTests
     [Fact]
     public void Preferences_survive_a_process_restart()
     {
-        using var w = new TestWorld();
+        using var w = GameHarness.EngineOnly();
         Prefs.SetInt("coins", 1800);
         Prefs.SetFloat("DBversion", 1.3f);
         Prefs.SetString("profileName", "Finn");
         Assert.Equal(1800, Prefs.GetInt("coins"));
 
         // A second process reads the same file: the writes were durable when the setters returned.
-        var (code, output) = AppProcess.Run("--headless", "--frames", "1", "--data-dir", w.Dir, "--dump", Path.Combine(w.Dir, "d.json"));
+        var dir = w.Stop();
+        var (code, output) = AppProcess.Run("--headless", "--frames", "1", "--data-dir", dir, "--dump", Path.Combine(dir, "d.json"));
         Assert.Equal(0, code);
 
-        Prefs.Close();
+        using var again = GameHarness.Relaunch(dir, new HarnessOptions { Game = false });
         Assert.Equal(1800, Prefs.GetInt("coins"));
         Assert.Equal(1.3f, Prefs.GetFloat("DBversion"));
         Assert.Equal("Finn", Prefs.GetString("profileName"));
@@ -35,7 +36,7 @@ public class StoreTests
     [InlineData("{\"appVersion\": 5}")]
     public void Settings_recover_from_a_missing_or_bad_file(string? content)
     {
-        using var w = new TestWorld();
+        using var w = GameHarness.EngineOnly();
         var path = Settings.FilePath;
         if (content is not null) File.WriteAllText(path, content);
         var s = Settings.Load();
@@ -49,7 +50,7 @@ public class StoreTests
     [Fact]
     public void Settings_keep_values_they_know()
     {
-        using var w = new TestWorld();
+        using var w = GameHarness.EngineOnly();
         File.WriteAllText(Settings.FilePath, "{\"appVersion\":\"1.31\",\"loggingEnabled\":true}");
         var s = Settings.Load();
         Assert.Equal("1.31", s.appVersion);
@@ -64,12 +65,14 @@ public class StoreTests
     [InlineData("a/../../b", false)]
     public void Asset_paths_stay_under_the_root(string path, bool allowed)
     {
+        using var run = GameHarness.EngineOnly();
         Assert.Equal(allowed, Assets.Normalize(path) is not null && AppPaths.Under(AppPaths.AssetsDir, path) is not null);
     }
 
     [Fact]
     public void Urls_other_than_web_addresses_are_refused()
     {
+        using var run = GameHarness.EngineOnly();
         Device.LaunchUrls = false;
         Assert.True(Device.OpenURL("https://example.com/x?y=1"));
         Assert.False(Device.OpenURL("file:///etc/passwd"));

@@ -25,8 +25,7 @@ public class PointerTests
     [InlineData(-120, -30, SwipeDirection.Left)]
     public void A_quick_stroke_past_the_threshold_is_one_swipe_in_its_main_direction(float dx, float dy, SwipeDirection expected)
     {
-        World.Reset();
-        Pointer.Install();
+        using var run = GameHarness.EngineOnly();
         var seen = new List<SwipeDirection>
         {
             Frame(200, 400, true),
@@ -41,7 +40,7 @@ public class PointerTests
     [Fact]
     public void A_slow_drag_is_not_a_swipe_but_reports_its_deltas_and_held_time()
     {
-        World.Reset();
+        using var run = GameHarness.EngineOnly();
         Frame(100, 100, true);
         for (int i = 1; i <= 120; i++) Assert.Equal(SwipeDirection.None, Frame(100 + i, 100, true)); // 120 px over 2 s
         Assert.Equal(new Vector2(120, 0), Pointer.dragDelta);
@@ -59,7 +58,7 @@ public class PointerTests
     [Fact]
     public void Pointer_ray_from_the_main_camera_hits_the_collider_under_the_pointer()
     {
-        World.Reset();
+        using var run = GameHarness.EngineOnly();
         Screen.SetSize(540, 960);
         var camGo = new GameObject("Main Camera") { tag = "MainCamera" };
         camGo.AddComponent<Camera>();

@@ -2,17 +2,15 @@ using Engine;
 
 namespace Engine.Tests.Motion;
 
-/// <summary>Fresh world per test, fixed frame steps, and a record of engine errors.</summary>
+/// <summary>An engine-only run per test, fixed frame steps, and a record of engine errors.</summary>
 public abstract class MotionTestBase : IDisposable
 {
     protected readonly List<string> Errors = new();
+    protected readonly GameHarness Run = GameHarness.EngineOnly(seed: 1234);
     readonly Action<string, string> onLog;
 
     protected MotionTestBase()
     {
-        World.Reset();
-        Rng.Seed(1234);
-        EngineLog.Quiet = true;
         onLog = (level, text) => { if (level == "error") Errors.Add(text); };
         EngineLog.Logged += onLog;
     }
@@ -20,7 +18,7 @@ public abstract class MotionTestBase : IDisposable
     public void Dispose()
     {
         EngineLog.Logged -= onLog;
-        World.Reset();
+        Run.Dispose();
     }
 
     protected static void Step(int frames, float dt)

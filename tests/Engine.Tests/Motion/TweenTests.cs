@@ -278,9 +278,10 @@ public class TweenTests : MotionTestBase
     [Fact]
     public void Shakes_are_the_same_for_the_same_seed()
     {
+        base.Run.Dispose();
         Vector3 Run()
         {
-            World.Reset();
+            using var run = GameHarness.EngineOnly();
             Rng.Seed(77);
             var go = new GameObject("Shaken");
             go.transform.DOShakePosition(1f, 1f);

@@ -8,7 +8,7 @@ public class PhysicsDemoTests
     [Fact]
     public void Demo_ball_bounces_on_the_floor_and_lights_the_zone()
     {
-        World.Reset();
+        using var run = GameHarness.EngineOnly();
         Game.GameBoot.Configure();
         Scenes.LoadNow(Game.PhysicsDemo.BuildIndex);
         var ball = GameObject.Find("Ball")!;

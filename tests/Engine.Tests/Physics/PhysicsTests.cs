@@ -49,7 +49,7 @@ public class PhysicsTests
     [Fact]
     public void Trigger_reports_enter_then_stay_then_exit_to_both_objects_once_per_step()
     {
-        World.Reset();
+        using var run = GameHarness.EngineOnly();
         var log = new List<string>();
         Box("Zone", Vector3.Zero, new Vector3(2, 2, 2), log, trigger: true);
         var mover = Ball("Mover", new Vector3(-3, 0, 0), 0.25f, log, kinematic: true);
@@ -76,7 +76,7 @@ public class PhysicsTests
     [Fact]
     public void Trigger_gives_no_physical_response_and_static_pairs_report_nothing()
     {
-        World.Reset();
+        using var run = GameHarness.EngineOnly();
         var log = new List<string>();
         Box("Zone", new Vector3(0, 0, 0), new Vector3(4, 1, 4), log, trigger: true);
         Box("Wall", new Vector3(1.5f, 0, 1.5f), new Vector3(1, 1, 1), log); // static against static trigger: silent
@@ -91,7 +91,7 @@ public class PhysicsTests
     [Fact]
     public void Falling_body_comes_to_rest_on_the_floor_with_one_collision_enter()
     {
-        World.Reset();
+        using var run = GameHarness.EngineOnly();
         var log = new List<string>();
         var normals = new List<Vector3>();
         Box("Floor", new Vector3(0, -0.5f, 0), new Vector3(20, 1, 20), log);
@@ -117,7 +117,7 @@ public class PhysicsTests
     {
         float Peak(float bounciness)
         {
-            World.Reset();
+            using var run = GameHarness.EngineOnly();
             Box("Floor", new Vector3(0, -0.5f, 0), new Vector3(20, 1, 20));
             var ball = Ball("Ball", new Vector3(0, 4, 0), 0.5f);
             ball.GetComponent<SphereCollider>()!.sharedMaterial = new PhysicMaterial { bounciness = bounciness };
@@ -143,7 +143,7 @@ public class PhysicsTests
     [InlineData(1 << 9, null)]
     public void Raycast_respects_the_layer_mask(int mask, string? expected)
     {
-        World.Reset();
+        using var run = GameHarness.EngineOnly();
         Box("Near", new Vector3(0, 0, 5), Vector3.One).layer = 8;
         Box("Far", new Vector3(0, 0, 10), Vector3.One);
         Box("Hidden", new Vector3(0, 0, 2), Vector3.One).layer = 2; // Ignore Raycast
@@ -160,7 +160,7 @@ public class PhysicsTests
     [Fact]
     public void Raycast_limits_distance_skips_triggers_on_request_and_all_hits_come_nearest_first()
     {
-        World.Reset();
+        using var run = GameHarness.EngineOnly();
         Box("Zone", new Vector3(0, 0, 3), Vector3.One, trigger: true);
         Box("A", new Vector3(0, 0, 6), Vector3.One);
         Box("B", new Vector3(0, 0, 9), Vector3.One);
@@ -179,7 +179,7 @@ public class PhysicsTests
     [Fact]
     public void Overlap_and_sphere_cast_find_moved_static_colliders()
     {
-        World.Reset();
+        using var run = GameHarness.EngineOnly();
         var a = Box("A", new Vector3(0, 0, 0), Vector3.One);
         var b = Box("B", new Vector3(5, 0, 0), Vector3.One);
         b.layer = 24;
@@ -202,7 +202,7 @@ public class PhysicsTests
     [InlineData(Removal.DestroyObject)]
     public void Contacts_end_when_one_side_leaves_and_nothing_more_reaches_it(Removal how)
     {
-        World.Reset();
+        using var run = GameHarness.EngineOnly();
         var log = new List<string>();
         Box("Zone", Vector3.Zero, new Vector3(2, 2, 2), log, trigger: true);
         var visitor = Ball("Visitor", Vector3.Zero, 0.5f, log, kinematic: true);
@@ -234,7 +234,7 @@ public class PhysicsTests
     [Fact]
     public void A_collider_disabled_by_an_earlier_handler_is_not_reported_to_later_pairs()
     {
-        World.Reset();
+        using var run = GameHarness.EngineOnly();
         var log = new List<string>();
         var first = Ball("SharkA", Vector3.Zero, 0.5f, log, kinematic: true);
         first.GetComponent<SphereCollider>()!.isTrigger = true;
@@ -257,7 +257,7 @@ public class PhysicsTests
     [Fact]
     public void Ignored_layers_pass_through_each_other()
     {
-        World.Reset();
+        using var run = GameHarness.EngineOnly();
         Box("Floor", new Vector3(0, -0.5f, 0), new Vector3(20, 1, 20)).layer = 9;
         var ball = Ball("Ball", new Vector3(0, 2, 0), 0.5f);
         ball.layer = 8;
@@ -270,7 +270,7 @@ public class PhysicsTests
     [Fact]
     public void Rigidbody_forces_gravity_and_frozen_axes()
     {
-        World.Reset();
+        using var run = GameHarness.EngineOnly();
         Engine.Physics.gravity = Vector3.Zero;
         var go = Ball("Ball", Vector3.Zero, 0.5f);
         var rb = go.GetComponent<Rigidbody>()!;
@@ -293,7 +293,7 @@ public class PhysicsTests
     [Fact]
     public void Kinematic_body_follows_its_transform_and_dynamic_body_drives_it()
     {
-        World.Reset();
+        using var run = GameHarness.EngineOnly();
         var kin = Ball("Kin", Vector3.Zero, 0.5f, kinematic: true);
         Step(5);
         Assert.Equal(Vector3.Zero, kin.transform.position);
@@ -310,7 +310,7 @@ public class PhysicsTests
 
     static List<string> RunPile()
     {
-        World.Reset();
+        using var run = GameHarness.EngineOnly();
         var log = new List<string>();
         Box("Floor", new Vector3(0, -0.5f, 0), new Vector3(20, 1, 20), log);
         Box("Zone", new Vector3(0, 1, 0), new Vector3(6, 1, 6), log, trigger: true);
@@ -343,7 +343,7 @@ public class PhysicsTests
     [Fact]
     public void Flat_colliders_report_2d_triggers_ignoring_depth()
     {
-        World.Reset();
+        using var run = GameHarness.EngineOnly();
         var log = new List<string>();
         var scanner = new GameObject("Scanner");
         scanner.AddComponent<CircleCollider2D>().radius = 0.5f;

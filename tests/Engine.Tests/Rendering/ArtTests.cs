@@ -171,6 +171,7 @@ public class ArtTests
     [Fact]
     public void The_asset_loader_serves_generated_pictures_and_refuses_escapes()
     {
+        using var run = GameHarness.EngineOnly();
         GameArt.Install();
         Assets.ClearCache();
         Assert.NotNull(Assets.LoadSprite("Images/ResourceBar/coins"));

@@ -12,7 +12,7 @@ public class CameraMathTests
     [InlineData(true, 30f)]
     public void Projection_and_rays_agree_and_keep_right_on_the_right(bool ortho, float yaw)
     {
-        World.Reset();
+        using var run = GameHarness.EngineOnly();
         Screen.SetSize(540, 960);
         var cam = new GameObject("cam").AddComponent<Camera>();
         cam.orthographic = ortho;

@@ -33,7 +33,7 @@ public class ModelTests
     [Fact]
     public void Every_product_has_a_template_named_by_id_with_the_parts_animation_moves()
     {
-        World.Reset();
+        using var run = GameHarness.EngineOnly();
         GameArt.Install();
         foreach (var id in ArtCatalog.ProductIds)
         {
@@ -51,7 +51,7 @@ public class ModelTests
     [Fact]
     public void Age_stage_grows_the_creature_and_the_skin_makes_a_black_silhouette()
     {
-        World.Reset();
+        using var run = GameHarness.EngineOnly();
         float Size(int stage) => Models.BuildCreature(2808, stage).transform.Find("Rig")!.localScale.X;
         Assert.True(Size(1) < Size(2) && Size(2) < Size(3));
         var legend = Models.BuildCreature(2808, 3);
@@ -72,7 +72,7 @@ public class ModelTests
     [Fact]
     public void Chase_vehicles_follow_the_product_and_name_their_wheels_and_rotor()
     {
-        World.Reset();
+        using var run = GameHarness.EngineOnly();
         Assert.Equal(BodyShape.Helicopter, ArtCatalog.VehicleFor(2359).shape);
         Assert.Equal(BodyShape.PoliceCar, ArtCatalog.VehicleFor(2808).shape);
         Assert.Equal(BodyShape.MonsterTruck, ArtCatalog.VehicleFor(0).shape);

@@ -10,7 +10,7 @@ public class CameraCanvasTests
     [Fact]
     public void Camera_and_world_canvases_map_to_the_screen()
     {
-        World.Reset();
+        using var run = GameHarness.EngineOnly();
         Screen.SetSize(1080, 1920);
         var cam = new GameObject("UICamera").AddComponent<Camera>();
         cam.transform.position = new Vector3(0, 1, -5);

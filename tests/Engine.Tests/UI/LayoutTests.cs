@@ -15,7 +15,7 @@ public class LayoutTests
     [InlineData(1280, 720, 1f, 0.375f)]
     public void Canvas_scales_from_the_reference_resolution_and_anchors_follow(int w, int h, float match, float scale)
     {
-        World.Reset();
+        using var run = GameHarness.EngineOnly();
         Screen.SetSize(w, h);
         var canvas = NewCanvas(match: match);
         var root = canvas.rectTransform;
@@ -47,7 +47,7 @@ public class LayoutTests
     [Fact]
     public void Window_resize_changes_the_canvas_and_keeps_anchored_children()
     {
-        World.Reset();
+        using var run = GameHarness.EngineOnly();
         Screen.SetSize(540, 960);
         var root = NewCanvas().rectTransform;
         var fill = Rect(root, "Fill", Vector2.Zero, Vector2.One, Vector2.Zero, new Vector2(-100, -100));
@@ -61,7 +61,7 @@ public class LayoutTests
     [Fact]
     public void Offsets_sizes_and_direct_position_writes_stay_consistent()
     {
-        World.Reset();
+        using var run = GameHarness.EngineOnly();
         Screen.SetSize(1080, 1920);
         var root = NewCanvas().rectTransform;
         var parent = Centered(root, "Parent", new Vector2(100, 50), new Vector2(400, 300));
@@ -87,7 +87,7 @@ public class LayoutTests
     [Fact]
     public void Layout_groups_place_children_and_fitters_size_content()
     {
-        World.Reset();
+        using var run = GameHarness.EngineOnly();
         Screen.SetSize(1080, 1920);
         var root = NewCanvas().rectTransform;
         var col = Rect(root, "Column", new Vector2(0.5f, 1), new Vector2(0.5f, 1), Vector2.Zero, new Vector2(500, 0));

@@ -12,7 +12,7 @@ public class RaycastTests
     [Fact]
     public void Top_most_wins_across_canvases_and_siblings()
     {
-        World.Reset();
+        using var run = GameHarness.EngineOnly();
         Screen.SetSize(1080, 1920);
         var back = NewCanvas(0, "Back");
         var front = NewCanvas(5, "Front");
@@ -41,7 +41,7 @@ public class RaycastTests
     [Fact]
     public void Canvas_groups_and_masks_shape_hits_and_clicks()
     {
-        World.Reset();
+        using var run = GameHarness.EngineOnly();
         Screen.SetSize(1080, 1920);
         var root = NewCanvas().transform;
         var behind = ButtonAt(root, "Behind", Vector2.Zero, new Vector2(400, 400));
@@ -89,7 +89,7 @@ public class RaycastTests
     [Fact]
     public void Dragging_a_scroll_view_moves_it_without_clicking_its_buttons()
     {
-        World.Reset();
+        using var run = GameHarness.EngineOnly();
         Screen.SetSize(1080, 1920);
         var root = NewCanvas().transform;
         var view = Panel(root, "View", Vector2.Zero, new Vector2(600, 400));
@@ -130,7 +130,7 @@ public class RaycastTests
     [Fact]
     public void Elastic_content_springs_back_after_an_overdrag()
     {
-        World.Reset();
+        using var run = GameHarness.EngineOnly();
         Screen.SetSize(1080, 1920);
         var root = NewCanvas().transform;
         var view = Panel(root, "View", Vector2.Zero, new Vector2(600, 400));

@@ -27,7 +27,6 @@ public class RecyclingScrollerTests
 
     static (RecyclingScroller, Source) Build(ScrollDirection dir)
     {
-        World.Reset();
         Screen.SetSize(1080, 1920);
         var root = NewCanvas().transform;
         var view = Panel(root, "List", Vector2.Zero, new Vector2(400, 400));
@@ -56,6 +55,7 @@ public class RecyclingScrollerTests
     [InlineData(ScrollDirection.Horizontal)]
     public void Asks_only_for_visible_cells_and_reuses_views(ScrollDirection dir)
     {
+        using var run = GameHarness.EngineOnly();
         var (scroller, src) = Build(dir);
         scroller.ReloadData();
         // 400 long: cell 0 (150) and cells 1..3 (100 each) are in sight
@@ -98,6 +98,7 @@ public class RecyclingScrollerTests
     [Fact]
     public void Dragging_the_list_scrolls_and_refills()
     {
+        using var run = GameHarness.EngineOnly();
         var (scroller, src) = Build(ScrollDirection.Vertical);
         Frame();
         scroller.ReloadData();

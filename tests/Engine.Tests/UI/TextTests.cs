@@ -10,6 +10,7 @@ public class TextTests
     [Fact]
     public void Widths_come_from_the_font_file()
     {
+        using var run = GameHarness.EngineOnly();
         var fm = FontMetrics.Bold;
         Assert.NotNull(fm.path);
         Assert.True(fm.unitsPerEm > 0 && fm.ascender > 0 && fm.descender < 0);
@@ -26,7 +27,7 @@ public class TextTests
     [Fact]
     public void Labels_wrap_fit_align_and_parse_rich_text()
     {
-        World.Reset();
+        using var run = GameHarness.EngineOnly();
         Screen.SetSize(1080, 1920);
         var label = Centered(NewCanvas().transform, "Label", Vector2.Zero, new Vector2(300, 200)).gameObject.AddComponent<Text>();
         label.fontSize = 40;

@@ -19,7 +19,7 @@ public class WidgetTests
     [InlineData(FillMethod.Radial360, 3, 1f, 1f)]
     public void Filled_images_cover_the_share_of_their_fill_amount(FillMethod method, int origin, float amount, float share)
     {
-        World.Reset();
+        using var run = GameHarness.EngineOnly();
         Screen.SetSize(1080, 1920);
         var img = Panel(NewCanvas().transform, "Fill", Vector2.Zero, new Vector2(200, 200));
         img.type = ImageType.Filled;
@@ -32,7 +32,7 @@ public class WidgetTests
     [Fact]
     public void Fill_direction_follows_origin_and_clockwise()
     {
-        World.Reset();
+        using var run = GameHarness.EngineOnly();
         var rect = new Rect(-100, -100, 200, 200);
         var (right, _) = Image.LinearFill(rect, 0.25f, FillMethod.Horizontal, 1);
         Assert.Equal(50, right.x, 3);
@@ -50,7 +50,7 @@ public class WidgetTests
     [Fact]
     public void Nine_slice_and_null_sprite_draw_commands()
     {
-        World.Reset();
+        using var run = GameHarness.EngineOnly();
         var img = Panel(NewCanvas().transform, "Panel", Vector2.Zero, new Vector2(300, 100));
         var cmds = new List<UiDrawCommand>();
         img.Populate(cmds);
@@ -70,7 +70,7 @@ public class WidgetTests
     [Fact]
     public void Button_listeners_are_added_replaced_and_gated_by_interactable()
     {
-        World.Reset();
+        using var run = GameHarness.EngineOnly();
         Screen.SetSize(1080, 1920);
         var b = ButtonAt(NewCanvas().transform, "btn", Vector2.Zero, new Vector2(200, 100));
         var calls = new List<string>();
@@ -95,7 +95,7 @@ public class WidgetTests
     [Fact]
     public void Press_feedback_tints_scales_and_swaps_the_sprite()
     {
-        World.Reset();
+        using var run = GameHarness.EngineOnly();
         Screen.SetSize(1080, 1920);
         var b = ButtonAt(NewCanvas().transform, "btn", Vector2.Zero, new Vector2(200, 100));
         var img = (Image)b.targetGraphic!;
@@ -119,7 +119,7 @@ public class WidgetTests
     [Fact]
     public void Toggles_in_a_group_keep_one_on()
     {
-        World.Reset();
+        using var run = GameHarness.EngineOnly();
         var root = NewCanvas().transform;
         var group = root.gameObject.AddComponent<ToggleGroup>();
         var a = Panel(root, "a", Vector2.Zero, new Vector2(10, 10)).gameObject.AddComponent<Toggle>();
@@ -143,7 +143,7 @@ public class WidgetTests
     [Fact]
     public void Input_field_types_up_to_its_limit_and_reports_the_end_of_edit()
     {
-        World.Reset();
+        using var run = GameHarness.EngineOnly();
         Screen.SetSize(1080, 1920);
         var root = NewCanvas().transform;
         var bg = Panel(root, "Field", Vector2.Zero, new Vector2(600, 120));
