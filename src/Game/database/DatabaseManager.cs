@@ -81,7 +81,7 @@ public partial class DatabaseManager : IDisposable
 
     static bool TryReadAppVersion(out float version)
     {
-        var text = Settings.Current.appVersion;
+        var text = Application.version;
         if (float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out version)
             && float.IsFinite(version))
             return true;

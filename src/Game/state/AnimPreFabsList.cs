@@ -25,7 +25,8 @@ public class AnimPreFabsList : Component
     public static Func<int, Transform?, GameObject?> ModelBuilder = (productId, parent) => Models.ProductTemplate(productId).Instantiate(parent);
 
     /// <summary>The product holder of the brawl's game manager, used when the registry has none. The brawl sets it.</summary>
-    public static Func<GameObject?> BrawlProductHolder = () => null;
+    public static Func<GameObject?> BrawlProductHolder { get => brawlProductHolder.Value ?? (() => null); set => brawlProductHolder.Value = value; }
+    static readonly PerSession<Func<GameObject?>> brawlProductHolder = new();
 
     public List<Prefab> animPrefabs = new();
     public GameObject? productHolder;

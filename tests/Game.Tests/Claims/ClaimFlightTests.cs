@@ -48,7 +48,6 @@ public class ClaimFlightTests
     public void A_crediting_flight_credits_once_045_s_after_the_first_icon_leaves_and_counts_the_label_in_tenths()
     {
         using var b = new Bench();
-        Device.Vibrations.Clear();
         int done = 0;
         float t0 = Time.time;
         b.claim.PlayResourceClaimAnimationModified(1, 25, b.start, b.end, b.canvas, b.label.gameObject, 95, () => done++, heptic: true);
@@ -173,7 +172,6 @@ public class ClaimFlightTests
     public void Plain_flights_make_their_icons_credit_nothing_and_end_once(int type, int total, int icons)
     {
         using var b = new Bench();
-        Device.Vibrations.Clear();
         int done = 0;
         b.claim.PlayResourceClaimAnimation(type, total, b.start, b.end, b.canvas, () => done++, heptic: true, IsScreenSpace: false);
         var flight = b.Last;

@@ -385,7 +385,7 @@ public sealed class TableRoundTripTests : IDisposable
         Assert.Equal(count, list().Count);
 
         // The next launch reads the table again.
-        game.Quit();
+        game.Relaunch();
         game.Launch();
         Assert.Empty(list());
     }

@@ -4,64 +4,55 @@ using SQLite;
 namespace Game.Tests.Database;
 
 /// <summary>
-/// A fresh game installation for one test: an empty data folder, the shipped package (or a
-/// private copy of it that the test may damage) and a chosen app version.
+/// A fresh game installation for one test: an engine-only run (the test opens the database itself, as
+/// start-up would) on an empty data folder, with the shipped package (or a private copy of it that the
+/// test may damage) and a chosen app version. Relaunching quits the run and starts the next one on the
+/// same folder.
 /// </summary>
 sealed class TempGame : IDisposable
 {
-    static readonly string ShippedPackage = Path.Combine(AppContext.BaseDirectory, "package");
+    /// <summary>The folder of the private package copy, inside the data folder so it goes with it.</summary>
+    const string PrivatePackageFolder = "package";
 
-    public string Root { get; }
-    public string DataDir { get; }
-    public string PackageDir { get; }
-    readonly string savedPackageDir;
-    readonly bool savedQuiet;
+    public GameHarness Run { get; private set; }
+    public string DataDir => Run.DataDir;
+    public string PackageDir => Run.Session.Storage.PackageDir;
 
     public TempGame(bool privatePackage = false, string appVersion = "1.0", int? domainId = null)
     {
-        Root = Path.Combine(Path.GetTempPath(), "reef-db-" + Guid.NewGuid().ToString("N"));
-        DataDir = Path.Combine(Root, "data");
-        Directory.CreateDirectory(DataDir);
-        savedPackageDir = AppPaths.PackageDir;
-        savedQuiet = EngineLog.Quiet;
-        EngineLog.Quiet = true;
-
-        DatabaseManager.Reset();
-        Prefs.Close();
-        AppPaths.DataDir = DataDir;
-        Settings.Use(new Settings { appVersion = appVersion });
-
-        if (privatePackage)
+        Run = GameHarness.Start(new HarnessOptions
         {
-            PackageDir = Path.Combine(Root, "package");
-            Directory.CreateDirectory(PackageDir);
-            foreach (var f in Directory.GetFiles(ShippedPackage, "*.sqlite"))
-                File.Copy(f, Path.Combine(PackageDir, Path.GetFileName(f)));
-        }
-        else
-        {
-            PackageDir = ShippedPackage;
-        }
-        AppPaths.PackageDir = PackageDir;
+            Game = false,
+            Version = appVersion,
+            BeforeConfigure = privatePackage ? UsePrivatePackage : null,
+        });
         if (domainId is int id) Prefs.SetInt("DomainId", id);
     }
 
-    public string DataFile(string name) => Path.Combine(DataDir, name);
+    /// <summary>Copies the shipped database files once per installation and uses the copy as the package.</summary>
+    static void UsePrivatePackage(Session s)
+    {
+        var copy = s.Storage.File(PrivatePackageFolder);
+        if (!Directory.Exists(copy))
+        {
+            Directory.CreateDirectory(copy);
+            foreach (var f in Directory.GetFiles(s.Storage.PackageDir, "*.sqlite"))
+                File.Copy(f, Path.Combine(copy, Path.GetFileName(f)));
+        }
+        s.Storage.PackageDir = copy;
+    }
+
+    public string DataFile(string name) => Run.DataFile(name);
     public string PackageFile(string name) => Path.Combine(PackageDir, name);
 
-    /// <summary>Ends this launch: closes the files and forgets every cache, as a process exit would.</summary>
-    public void Quit()
-    {
-        DatabaseManager.Reset();
-        Prefs.Close();
-    }
+    /// <summary>Ends this launch as quitting would; the files stay for a look or the next launch.</summary>
+    public void Quit() => Run.Stop();
 
     /// <summary>Starts the next launch of the same installation with the given app version.</summary>
-    public void Relaunch(string appVersion)
-    {
-        Quit();
-        Settings.Use(new Settings { appVersion = appVersion });
-    }
+    public void Relaunch(string appVersion) => Run = GameHarness.Relaunch(Run.Stop(), Run.Options with { Version = appVersion });
+
+    /// <summary>The next launch of the same installation with the same app version.</summary>
+    public void Relaunch() => Run = GameHarness.Relaunch(Run.Stop(), Run.Options);
 
     /// <summary>The start-up decision and the first database use, in start-up order.</summary>
     public DatabaseManager Launch() => DatabaseManager.sharedManager(DatabaseManager.CanReplaceDBFile());
@@ -75,13 +66,10 @@ sealed class TempGame : IDisposable
 
     public static int UserVersion(string path) => Read(path, db => db.ExecuteScalar<int>("PRAGMA user_version"));
 
+    /// <summary>Ends the run and removes the installation.</summary>
     public void Dispose()
     {
-        Quit();
-        Settings.Forget();
-        AppPaths.PackageDir = savedPackageDir;
-        AppPaths.ResetForTests();
-        EngineLog.Quiet = savedQuiet;
-        try { Directory.Delete(Root, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+        Run.Dispose();
+        try { Directory.Delete(DataDir, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
     }
 }

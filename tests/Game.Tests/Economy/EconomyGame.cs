@@ -6,27 +6,35 @@ using SQLite;
 namespace Game.Tests.Economy;
 
 /// <summary>
-/// A fresh installation with the database open, an empty state object, a seeded gameplay stream
-/// and analytics that record. Small catalogue fixtures are added to the read-once caches, which
-/// the next test's reset forgets.
+/// A fresh installation in an engine-only run with the database open, a seeded gameplay stream and
+/// analytics that record. Small catalogue fixtures are added to the run's read-once caches, which end
+/// with the run.
 /// </summary>
 sealed class EconomyGame : IDisposable
 {
-    public readonly TempGame Install;
+    public GameHarness Run { get; private set; }
 
     /// <summary>A rarity that no shipped product has, so its tiers are the test's own.</summary>
     public const int FixtureRarity = 7;
 
     public EconomyGame()
     {
-        World.Reset();
-        Install = new TempGame();
-        Install.Launch();
-        AppDelegate.sharedInstance = null;
-        ProductData.allNotBuyProduct.Clear();
-        Rng.Seed(1);
+        Run = GameHarness.Start(new HarnessOptions { Game = false, Seed = 1 });
+        Launch();
+    }
+
+    /// <summary>Opens the database as start-up does, with analytics already started.</summary>
+    static void Launch()
+    {
+        DatabaseManager.sharedManager(DatabaseManager.CanReplaceDBFile());
         Orvik.FirebaseManager.GetInstance().firebaseInitialized = true;
-        AnalyticsService.Sent.Clear();
+    }
+
+    /// <summary>Quits the run and launches the same installation again.</summary>
+    public void Relaunch()
+    {
+        Run = GameHarness.Relaunch(Run.Stop(), Run.Options);
+        Launch();
     }
 
     public static AppDelegate App => AppDelegate.sharedManager();
@@ -41,7 +49,7 @@ sealed class EconomyGame : IDisposable
     public static IEnumerable<string> Events => AnalyticsService.Sent.Select(e => e.name);
 
     /// <summary>A fresh read of the player file, apart from the game's own connection.</summary>
-    public T Read<T>(Func<SQLiteConnection, T> read) => TempGame.Read(Install.DataFile("scores.sqlite"), read);
+    public T Read<T>(Func<SQLiteConnection, T> read) => TempGame.Read(Run.DataFile("scores.sqlite"), read);
 
     public int CoinsInFile => Read(db => db.ExecuteScalar<int>("SELECT amount FROM resources WHERE resid = 1"));
 
@@ -102,10 +110,10 @@ sealed class EconomyGame : IDisposable
         return d;
     }
 
+    /// <summary>Ends the run and removes the installation.</summary>
     public void Dispose()
     {
-        AppDelegate.sharedInstance = null;
-        Install.Dispose();
-        World.Reset();
+        Run.Dispose();
+        try { Directory.Delete(Run.DataDir, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
     }
 }

@@ -28,10 +28,7 @@ public sealed class ProductTests : IDisposable
         Assert.Equal("1,5", owned.strFighterUpdatePrice);
         Assert.DoesNotContain(ProductData.GetAllNotBuyProduct(), p => p.productid == 2808);
 
-        game.Install.Quit();
-        AppDelegate.sharedInstance = null;
-        ProductData.allNotBuyProduct.Clear();
-        game.Install.Launch();
+        game.Relaunch();
         AppDelegate.StartUp(false);
 
         var reloaded = Assert.Single(EconomyGame.App.allProductData);

@@ -91,9 +91,7 @@ public sealed class QuestTests : IDisposable
         Load(Quest(1, 104, "100", "5"));
         QuestData.CheckQuestCompletion(104, 42, "");
 
-        game.Install.Quit();
-        AppDelegate.sharedInstance = null;
-        game.Install.Launch();
+        game.Relaunch();
         var q = Load(Quest(1, 104, "100", "5"))[0];
 
         Assert.Equal(42, q.myQuest.quest_current_step);

@@ -27,8 +27,7 @@ public class ModelRegistryTests
         registry.productHolder = null;
         var holder = new GameObject("Holder");
         AnimPreFabsList.BrawlProductHolder = () => holder;
-        try { Assert.Same(holder.transform, registry.GetAnimObject(2317, 1, true)!.transform.parent); }
-        finally { AnimPreFabsList.BrawlProductHolder = () => null; }
+        Assert.Same(holder.transform, registry.GetAnimObject(2317, 1, true)!.transform.parent);
 
         var spot = new GameObject("Spot").transform;
         spot.localPosition = new System.Numerics.Vector3(1, 2, 3);

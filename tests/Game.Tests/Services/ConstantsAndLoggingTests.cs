@@ -60,26 +60,22 @@ public sealed class ConstantsAndLoggingTests : ServiceTest
     public void NotchFix_fits_the_panel_anchors_to_the_safe_area()
     {
         Screen.SetSize(1000, 2000);
-        try
-        {
-            var go = GameObject.CreateUI("Panel");
-            var fix = go.AddComponent<NotchFix>();
-            var rect = go.GetComponent<RectTransform>()!;
-            Assert.Same(rect, fix.Panel);
-            Assert.Equal(new Vector2(0, 0), rect.anchorMin); // no notch: the whole screen
-            Assert.Equal(new Vector2(1, 1), rect.anchorMax);
-            Assert.Equal((0f, 0f, 1000f, 2000f), fix.LastSafeArea);
+        var go = GameObject.CreateUI("Panel");
+        var fix = go.AddComponent<NotchFix>();
+        var rect = go.GetComponent<RectTransform>()!;
+        Assert.Same(rect, fix.Panel);
+        Assert.Equal(new Vector2(0, 0), rect.anchorMin); // no notch: the whole screen
+        Assert.Equal(new Vector2(1, 1), rect.anchorMax);
+        Assert.Equal((0f, 0f, 1000f, 2000f), fix.LastSafeArea);
 
-            fix.ApplySafeArea((0, 80, 1000, 1880));
-            Assert.Equal(0.04f, rect.anchorMin.Y, 5);
-            Assert.Equal(new Vector2(1, 0.98f), rect.anchorMax);
+        fix.ApplySafeArea((0, 80, 1000, 1880));
+        Assert.Equal(0.04f, rect.anchorMin.Y, 5);
+        Assert.Equal(new Vector2(1, 0.98f), rect.anchorMax);
 
-            Screen.SetSize(600, 800); // the window was resized
-            Tick();
-            Assert.Equal(new Vector2(0, 0), rect.anchorMin);
-            Assert.Equal(new Vector2(1, 1), rect.anchorMax);
-            Assert.Equal((0f, 0f, 600f, 800f), fix.LastSafeArea);
-        }
-        finally { Screen.SetSize(540, 960); }
+        Screen.SetSize(600, 800); // the window was resized
+        Tick();
+        Assert.Equal(new Vector2(0, 0), rect.anchorMin);
+        Assert.Equal(new Vector2(1, 1), rect.anchorMax);
+        Assert.Equal((0f, 0f, 600f, 800f), fix.LastSafeArea);
     }
 }

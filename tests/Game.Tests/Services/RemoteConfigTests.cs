@@ -221,20 +221,16 @@ public sealed class RemoteConfigTests : ServiceTest
         var package = Path.Combine(dataDir, "package");
         Directory.CreateDirectory(package);
         File.WriteAllText(Path.Combine(package, RemoteConfigService.FileName), """{ "GamePlayTime": "50", "IntShowlvl": "7" }""");
-        var shipped = AppPaths.PackageDir;
-        AppPaths.PackageDir = package;
-        try
-        {
-            LaunchAndFetch();
-            Assert.Equal(50, TagManager.GetGamePlayTime());
+        Run.Session.Storage.PackageDir = package;
 
-            WriteServerValues("""{ "GamePlayTime": "60" }""");
-            NewProcessAt(Start);
-            LaunchAndFetch();
-            Assert.Equal(60, TagManager.GetGamePlayTime());
-            Assert.Equal(2, TagManager.GetInterestitialADShowLevel()); // only the data folder's file counts now
-        }
-        finally { AppPaths.PackageDir = shipped; }
+        LaunchAndFetch();
+        Assert.Equal(50, TagManager.GetGamePlayTime());
+
+        WriteServerValues("""{ "GamePlayTime": "60" }""");
+        NewProcessAt(Start);
+        LaunchAndFetch();
+        Assert.Equal(60, TagManager.GetGamePlayTime());
+        Assert.Equal(2, TagManager.GetInterestitialADShowLevel()); // only the data folder's file counts now
     }
 
     [Fact]
@@ -256,14 +252,11 @@ public sealed class RemoteConfigTests : ServiceTest
         EngineLog.Recent.Clear();
         var attributionStarts = 0;
         FirebaseManager.StartAttribution = () => attributionStarts++;
-        try
-        {
-            LaunchAndFetch();
-            Assert.Equal(2, TagManager.GetInterestitialADShowLevel());
-            Assert.Contains("info: " + log, EngineLog.Recent);
-            Assert.Equal(1, attributionStarts);
-        }
-        finally { FirebaseManager.StartAttribution = null; }
+
+        LaunchAndFetch();
+        Assert.Equal(2, TagManager.GetInterestitialADShowLevel());
+        Assert.Contains("info: " + log, EngineLog.Recent);
+        Assert.Equal(1, attributionStarts);
     }
 
     [Fact]

@@ -9,7 +9,7 @@ public sealed class RetentionTests : ServiceTest
     static readonly TimeZoneInfo West = TimeZoneInfo.CreateCustomTimeZone("Test-8", TimeSpan.FromHours(-8), "Test-8", "Test-8");
 
     /// <summary>A launch in a new process at that time; returns the retention events it sent.</summary>
-    static string[] LaunchAt(DateTime utc)
+    string[] LaunchAt(DateTime utc)
     {
         NewProcessAt(utc);
         FirebaseManager.GetInstance().Init();

@@ -4,44 +4,29 @@ using Orvik;
 
 namespace Game.Tests.Services;
 
-/// <summary>A fresh engine on a temporary data folder, a fixed clock in UTC and the services as in a new process.</summary>
+/// <summary>A fresh engine-only run on a temporary data folder, a fixed clock in UTC and the services as in a new process.</summary>
 public abstract class ServiceTest : IDisposable
 {
-    protected readonly string dataDir;
     protected static readonly DateTime Start = new(2025, 3, 10, 12, 0, 0, DateTimeKind.Utc);
+    protected GameHarness Run { get; private set; }
+    protected string dataDir => Run.DataDir;
 
     protected ServiceTest()
     {
-        World.Reset();
-        Prefs.Close();
-        dataDir = Path.Combine(Path.GetTempPath(), "game-services-" + Guid.NewGuid().ToString("N"));
-        AppPaths.DataDir = dataDir;
-        Settings.Use(new Settings());
-        Clock.Fix(Start);
-        Clock.UseZone(TimeZoneInfo.Utc);
-        FirebaseManager.ResetForTests();
+        Run = GameHarness.Start(new HarnessOptions { Game = false, Utc = Start, Zone = TimeZoneInfo.Utc });
     }
 
+    /// <summary>Ends the run and removes its folder, relaunches included.</summary>
     public virtual void Dispose()
     {
-        World.Reset();
-        Prefs.Close();
-        Settings.Forget();
-        Clock.UseSystem();
-        try { Directory.Delete(dataDir, recursive: true); } catch (IOException) { }
+        Run.Dispose();
+        try { Directory.Delete(dataDir, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
     }
 
-    protected static void Tick(int frames = 1)
-    {
-        for (int i = 0; i < frames; i++)
-        {
-            World.Current.Tick(1 / 60f);
-            World.Current.EndFrame();
-        }
-    }
+    protected void Tick(int frames = 1) => Run.Frames(frames);
 
     /// <summary>Ticks until the condition holds; returns the frames it took.</summary>
-    protected static int TickUntil(Func<bool> condition, int maxFrames = 600)
+    protected int TickUntil(Func<bool> condition, int maxFrames = 600)
     {
         for (int i = 1; i <= maxFrames; i++)
         {
@@ -55,7 +40,7 @@ public abstract class ServiceTest : IDisposable
     protected void WriteServerValues(string json) => File.WriteAllText(Path.Combine(dataDir, RemoteConfigService.FileName), json);
 
     /// <summary>A launch as the loader makes it: Init, then ticks until the remote fetch has ended.</summary>
-    protected static FirebaseManager LaunchAndFetch()
+    protected FirebaseManager LaunchAndFetch()
     {
         var m = FirebaseManager.GetInstance();
         bool fetched = false;
@@ -65,11 +50,14 @@ public abstract class ServiceTest : IDisposable
         return m;
     }
 
-    /// <summary>A new process on the same data folder at the given time.</summary>
-    protected static void NewProcessAt(DateTime utc)
+    /// <summary>
+    /// A new process on the same data folder at the given time: this run quits and the next one starts on
+    /// the same machine (its time zone) and installation (its package folder).
+    /// </summary>
+    protected void NewProcessAt(DateTime utc)
     {
-        World.Reset();
-        Clock.Fix(utc);
+        var next = Run.Options with { Utc = utc, Zone = Clock.Zone, PackageDir = Run.Session.Storage.PackageDir };
+        Run = GameHarness.Relaunch(Run.Stop(), next);
     }
 
     protected static List<string> EventNames() => AnalyticsService.Sent.Select(e => e.name).ToList();

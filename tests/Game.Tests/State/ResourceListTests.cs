@@ -5,7 +5,7 @@ namespace Game.Tests.State;
 /// <summary>A started game whose player holds known amounts: coins, foods, bucks, evolution materials.</summary>
 public sealed class ResourceGame : IDisposable
 {
-    public readonly GameHarness Game;
+    public GameHarness Game { get; private set; }
     public readonly AlertViewManager Alerts;
     public readonly List<(int tag, int button)> Answers = new();
 
@@ -32,7 +32,19 @@ public sealed class ResourceGame : IDisposable
 
     public List<AlertView> OpenDialogs() => Alerts.GetComponentsInChildren<AlertView>().ToList();
 
-    public void Dispose() => Game.Dispose();
+    /// <summary>Quits the game and starts it again on the same folder, then runs the first scene's start-up steps.</summary>
+    public void Relaunch()
+    {
+        Game = GameHarness.Relaunch(Game.Stop(), Game.Options);
+        AppDelegate.StartUp();
+    }
+
+    /// <summary>Ends the game and removes its folder, relaunches included.</summary>
+    public void Dispose()
+    {
+        Game.Dispose();
+        try { Directory.Delete(Game.DataDir, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+    }
 }
 
 public class ResourceListTests
@@ -210,8 +222,7 @@ public class ResourceListTests
     {
         using var game = new ResourceGame();
         DatabaseManager.Player.Execute("UPDATE resources SET bucks_value = 250 WHERE resid = 2");
-        DatabaseManager.Reset();
-        AppDelegate.StartUp();
+        game.Relaunch();
         var store = ResourcesData.sharedManager();
         Assert.Equal(2.5f, store.BucksValueForResource(2));
         Assert.Equal(0f, store.BucksValueForResource(9));

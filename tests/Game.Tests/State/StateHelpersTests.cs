@@ -135,6 +135,7 @@ public class StateHelpersTests
     [InlineData("1,100,9;3,6,x", 100, 0, 6, 0)]
     public void RewardRecordFromAList(string list, int coins, int foods, int bucks, int xp)
     {
+        using var g = GameHarness.EngineOnly(); // a bad list is logged
         var r = RPGRewardData.Create(list);
         Assert.Equal((coins, foods, bucks, xp), (r.coinsValue, r.foodsValue, r.bucksValue, r.xpValue));
     }
@@ -142,6 +143,7 @@ public class StateHelpersTests
     [Fact]
     public void RewardPairsKeepOrderAndExperience()
     {
+        using var g = GameHarness.EngineOnly();
         Assert.Equal(new[] { (-1, 40), (1, 100), (1, 5) }, RPGRewardData.ResourceReward("-1,40;1,100;;1,5;"));
         Assert.Empty(RPGRewardData.ResourceReward("1,100;3"));
         Assert.Equal(new[] { (2, 5), (1, 7) }, RPGRewardData.ResourceReward("2,5,1;1,7"));
@@ -150,6 +152,7 @@ public class StateHelpersTests
     [Fact]
     public void FirstPairOfAPrice()
     {
+        using var g = GameHarness.EngineOnly();
         Assert.True(ResourceUtility.StringParser("1,2500"));
         Assert.Equal((1, 2500), (ResourceUtility.Id1, ResourceUtility.Currency1));
         Assert.True(ResourceUtility.StringParser("3,10;1,5"));
@@ -162,6 +165,7 @@ public class StateHelpersTests
     [Fact]
     public void PicturesComeFromTheirFolders()
     {
+        using var g = GameHarness.EngineOnly();
         Sprite Marker(string path) => new(path, 1, 1, new byte[4]);
         Func<string, Sprite?> generator = p => p.StartsWith("Images/") || p.StartsWith("Animal/") ? Marker(p) : null;
         Assets.SpriteGenerators.Insert(0, generator);
