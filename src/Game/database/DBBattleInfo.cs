@@ -5,8 +5,6 @@ public partial class DBBattleInfo
     static List<DBBattleInfo> allBattleInfo => allBattleInfoCache.Value!;
     static readonly PerSession<List<DBBattleInfo>> allBattleInfoCache = new(() => new());
 
-    internal static void ClearCache() => allBattleInfo.Clear();
-
     public static DBBattleInfo Create() { var b = new DBBattleInfo(); b.Init(); return b; }
 
     public bool Init()

@@ -5,8 +5,6 @@ public partial class DBMapInfo
     static List<DBMapInfo> allMapInfo => allMapInfoCache.Value!;
     static readonly PerSession<List<DBMapInfo>> allMapInfoCache = new(() => new());
 
-    internal static void ClearCache() => allMapInfo.Clear();
-
     public static DBMapInfo Create() { var m = new DBMapInfo(); m.Init(); return m; }
 
     public bool Init()

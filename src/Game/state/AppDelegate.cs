@@ -94,8 +94,6 @@ public partial class AppDelegate
         return true;
     }
 
-    /// <summary>Forgets the state object, as a new process would start without one.</summary>
-
     /// <summary>
     /// The start-up steps of every load of the first scene, in order: the state object, the player
     /// (created on the first launch), the owned-product and quest lists, and the first island.
