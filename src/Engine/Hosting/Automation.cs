@@ -78,9 +78,14 @@ public static class Automation
     /// <summary>The tap point of the pressable showing this label; null when there is none or it is not visible.</summary>
     public static Vector2? TapPointOfLabel(string label) => TapPoint((FindByLabel(label) as Component)?.gameObject);
 
-    /// <summary>An object's rectangle on screen in pixels (origin top-left); null for objects that are not on a canvas.</summary>
+    /// <summary>
+    /// An object's rectangle on screen in pixels (origin top-left): an interface object's rectangle, or the viewport a camera
+    /// draws into; null for other objects.
+    /// </summary>
     public static Rect? ScreenRect(GameObject go)
     {
+        if (go.GetComponent<Camera>() is Camera cam)
+            return new Rect(cam.rect.X * Screen.width, (1 - cam.rect.Y - cam.rect.W) * Screen.height, cam.pixelWidth, cam.pixelHeight);
         if (go.transform is not RectTransform rt) return null;
         var map = UiGeometry.LocalToScreen(rt);
         return map is null ? null : rt.ScreenRectTopLeftWith(map.Value);

@@ -128,6 +128,7 @@ public sealed class GameHost
             ["activeScene"] = new JsonObject { ["buildIndex"] = Scenes.Active.buildIndex, ["name"] = Scenes.Active.name },
             ["frames"] = Stats.Frames,
             ["gameTime"] = Math.Round(Time.time, 4),
+            ["screen"] = new JsonArray(Screen.width, Screen.height),
             ["startup"] = new JsonObject
             {
                 ["firstTickMs"] = FirstTickMs is double t ? Math.Round(t, 2) : null,
