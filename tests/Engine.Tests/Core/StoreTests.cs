@@ -9,14 +9,17 @@ public class StoreTests
     public void Preferences_survive_a_process_restart()
     {
         using var w = new TestWorld();
+        Prefs.SetInt("coins", 1700);
         Prefs.SetInt("coins", 1800);
         Prefs.SetFloat("DBversion", 1.3f);
         Prefs.SetString("profileName", "Finn");
         Assert.Equal(1800, Prefs.GetInt("coins"));
 
-        // A second process reads the same file: the writes were durable when the setters returned.
-        var (code, output) = AppProcess.Run("--headless", "--frames", "1", "--data-dir", w.Dir, "--dump", Path.Combine(w.Dir, "d.json"));
-        Assert.Equal(0, code);
+        // A second process reads the same file while this one still has it open: the writes were on disk when the setters returned.
+        var reader = Path.Combine(AppContext.BaseDirectory, "PrefsReader.dll");
+        var (code, output) = AppProcess.Run(reader, TimeSpan.FromMinutes(1), w.Dir, "int:coins", "float:DBversion", "string:profileName", "int:never");
+        Assert.True(code == 0, output);
+        Assert.Equal(new[] { "coins=1800", "DBversion=1.3", "profileName=Finn", "never missing" }, output.Trim().Split('\n').Select(l => l.Trim()));
 
         Prefs.Close();
         Assert.Equal(1800, Prefs.GetInt("coins"));
