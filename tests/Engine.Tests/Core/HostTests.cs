@@ -93,6 +93,13 @@ public class HostTests
         Assert.Equal(120, doc.RootElement.GetProperty("frames").GetInt32());
         Assert.Equal(0, doc.RootElement.GetProperty("activeScene").GetProperty("buildIndex").GetInt32());
         Assert.True(doc.RootElement.GetProperty("frameStats").TryGetProperty("updateMedianMs", out _));
+        // where things are on screen: the screen's size, each interface object's rectangle, each camera's viewport
+        static float[] Numbers(JsonElement e) => e.EnumerateArray().Select(x => x.GetSingle()).ToArray();
+        float[] RectOf(string path) => Numbers(doc.RootElement.GetProperty("objects").EnumerateArray().First(o => o.GetProperty("path").GetString() == path).GetProperty("rect"));
+        Assert.Equal([540f, 960f], Numbers(doc.RootElement.GetProperty("screen")));
+        Assert.Equal([0f, 0f, 540f, 960f], RectOf("UIManager/Canvas"));
+        Assert.Equal([0f, 0f, 540f, 960f], RectOf("Main Camera"));
+        Assert.Equal([0f, 0f, 540f, 85f], RectOf("UIManager/Canvas/VEXAScorebar"));
         Assert.True(File.Exists(Path.Combine(dir, "settings.json")));
         Directory.Delete(dir, true);
     }
