@@ -129,6 +129,27 @@ public sealed class GameHarness : IDisposable
         return condition();
     }
 
+    /// <summary>Ticks until the condition holds; fails the test naming what it waited for when it does not within the limit.</summary>
+    public void Until(string description, Func<bool> condition, double timeoutSeconds = 10)
+    {
+        if (!Until(condition, timeoutSeconds))
+            Xunit.Assert.Fail($"timed out after {timeoutSeconds:0.###} s waiting for: {description}");
+    }
+
+    /// <summary>
+    /// Taps as a person would: the centre of the widget at this path (or else of the pressable showing this label) is pressed
+    /// through the pointer on one frame and released on the next, so whatever is on top there takes the tap.
+    /// False when nothing is found or it is not visible on screen (nothing is tapped then), or when no widget was at the point.
+    /// </summary>
+    public bool Tap(string pathOrLabel)
+    {
+        var tap = PointerTap.AtPath(pathOrLabel) ?? PointerTap.AtLabel(pathOrLabel);
+        if (tap is null) return false;
+        while (tap.Step()) Host.Frame(Step);
+        return tap.Hit is not null;
+    }
+
+    /// <summary>Presses directly, without the pointer (for when hit-testing is not the point).</summary>
     public bool Press(string path) => Automation.PressPath(path);
     public bool PressLabel(string label) => Automation.PressLabel(label);
     public GameObject? Find(string path) => GameObject.Find(path);

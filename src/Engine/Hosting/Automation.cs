@@ -1,3 +1,6 @@
+using System.Numerics;
+using Engine.UI;
+
 namespace Engine;
 
 /// <summary>Something a script or a test can press (buttons, toggles).</summary>
@@ -49,20 +52,95 @@ public static class Automation
         return p is not null && p.Press();
     }
 
-    /// <summary>Every active object path with the text it shows, for dumps.</summary>
-    public static List<(string path, string? text)> Describe()
+    /// <summary>
+    /// Where a person would tap an interface widget: the centre of its rectangle in screen pixels (origin bottom-left).
+    /// Null when the object is inactive, not on an active canvas (screen or world space), faded out, of no size on screen,
+    /// or centred off the screen. Whether the widget takes the tap is the event system's business.
+    /// </summary>
+    public static Vector2? TapPoint(GameObject? go)
     {
-        var list = new List<(string, string?)>();
+        if (go is null || !EngineObject.IsAlive(go) || !go.activeInHierarchy || go.transform is not RectTransform rt) return null;
+        var canvas = rt.canvas;
+        if (canvas is null || !canvas.isActiveAndEnabled || !canvas.rootCanvas.isActiveAndEnabled) return null;
+        if (CanvasGroup.Combined(rt).alpha <= 0.001f) return null;
+        var map = UiGeometry.LocalToScreen(rt);
+        if (map is null) return null;
+        var onScreen = rt.ScreenRectTopLeftWith(map.Value);
+        if (onScreen.width < 1 || onScreen.height < 1) return null;
+        var c = Vector2.Transform(rt.rect.center, map.Value);
+        if (!(c.X >= 0 && c.Y >= 0 && c.X < Screen.width && c.Y < Screen.height)) return null;
+        return new Vector2(c.X, Screen.height - c.Y);
+    }
+
+    /// <summary>The tap point of the object at a path; null when there is none or it is not visible.</summary>
+    public static Vector2? TapPoint(string path) => TapPoint(FindByPath(path));
+
+    /// <summary>The tap point of the pressable showing this label; null when there is none or it is not visible.</summary>
+    public static Vector2? TapPointOfLabel(string label) => TapPoint((FindByLabel(label) as Component)?.gameObject);
+
+    /// <summary>
+    /// An object's rectangle on screen in pixels (origin top-left): an interface object's rectangle, or the viewport a camera
+    /// draws into; null for other objects.
+    /// </summary>
+    public static Rect? ScreenRect(GameObject go)
+    {
+        if (go.GetComponent<Camera>() is Camera cam)
+            return new Rect(cam.rect.X * Screen.width, (1 - cam.rect.Y - cam.rect.W) * Screen.height, cam.pixelWidth, cam.pixelHeight);
+        if (go.transform is not RectTransform rt) return null;
+        var map = UiGeometry.LocalToScreen(rt);
+        return map is null ? null : rt.ScreenRectTopLeftWith(map.Value);
+    }
+
+    /// <summary>Every active object path with the text it shows and, for interface objects, its rectangle on screen (pixels, origin top-left), for dumps.</summary>
+    public static List<(string path, string? text, Rect? rect)> Describe()
+    {
+        var list = new List<(string, string?, Rect?)>();
+        using var batch = RectTransform.Batch();
         foreach (var root in World.Current.Roots().ToArray())
             Walk(root, list);
         return list;
     }
 
-    static void Walk(GameObject go, List<(string, string?)> list)
+    static void Walk(GameObject go, List<(string, string?, Rect?)> list)
     {
         if (!go.activeInHierarchy) return;
         var txt = go.GetComponent<ITextSource>()?.Text;
-        list.Add((go.Path, txt));
+        list.Add((go.Path, txt, ScreenRect(go)));
         foreach (var c in go.transform.Children.ToArray()) Walk(c.gameObject, list);
+    }
+}
+
+/// <summary>
+/// A tap fed through the pointer as a person makes it: pressed before one frame, released before the next, at one point,
+/// so hit-testing, overlapping panels, canvas groups and press feedback all take part. The caller calls <see cref="Step"/>
+/// before each frame it runs until it returns false.
+/// </summary>
+public sealed class PointerTap
+{
+    /// <summary>Screen pixels, origin bottom-left.</summary>
+    public Vector2 Point { get; }
+    /// <summary>The widget on top at the point when the press went down (null before, or when nothing was there).</summary>
+    public GameObject? Hit { get; private set; }
+    int fed;
+
+    public PointerTap(Vector2 point) => Point = point;
+
+    /// <summary>A tap at the centre of the object at this path; null when there is none or it is not visible.</summary>
+    public static PointerTap? AtPath(string path) => Automation.TapPoint(path) is Vector2 p ? new PointerTap(p) : null;
+
+    /// <summary>A tap at the centre of the pressable showing this label; null when there is none or it is not visible.</summary>
+    public static PointerTap? AtLabel(string label) => Automation.TapPointOfLabel(label) is Vector2 p ? new PointerTap(p) : null;
+
+    /// <summary>Feeds the next part of the tap for the coming frame; false once the press and the release were both fed.</summary>
+    public bool Step()
+    {
+        switch (fed)
+        {
+            case 0: Hit = EventSystem.RaycastTop(Point); Input.FeedPointer(Point, true); break;
+            case 1: Input.FeedPointer(Point, false); break;
+            default: return false;
+        }
+        fed++;
+        return true;
     }
 }

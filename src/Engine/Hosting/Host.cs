@@ -150,6 +150,7 @@ public sealed class GameHost : IDisposable
             ["activeScene"] = new JsonObject { ["buildIndex"] = Scenes.Active.buildIndex, ["name"] = Scenes.Active.name },
             ["frames"] = Stats.Frames,
             ["gameTime"] = Math.Round(Time.time, 4),
+            ["screen"] = new JsonArray(Screen.width, Screen.height),
             ["startup"] = new JsonObject
             {
                 ["firstTickMs"] = FirstTickMs is double t ? Math.Round(t, 2) : null,
@@ -169,8 +170,14 @@ public sealed class GameHost : IDisposable
             catch (Exception e) { o[name] = $"error: {e.Message}"; }
         }
         var objs = new JsonArray();
-        foreach (var (path, text) in Automation.Describe())
-            objs.Add(text is null ? new JsonObject { ["path"] = path } : new JsonObject { ["path"] = path, ["text"] = text });
+        foreach (var (path, text, rect) in Automation.Describe())
+        {
+            var entry = new JsonObject { ["path"] = path };
+            if (text is not null) entry["text"] = text;
+            // on screen in pixels, origin top-left: x, y, width, height
+            if (rect is Rect on) entry["rect"] = new JsonArray(Math.Round(on.x, 1), Math.Round(on.y, 1), Math.Round(on.width, 1), Math.Round(on.height, 1));
+            objs.Add(entry);
+        }
         o["objects"] = objs;
         if (Script is not null) o["scriptFailures"] = new JsonArray(Script.Failures.Select(f => (JsonNode)JsonValue.Create(f)!).ToArray());
         return o;

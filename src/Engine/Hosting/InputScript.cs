@@ -7,6 +7,7 @@ namespace Engine.Hosting;
 /// A script of timed actions, one per line: "TIME ACTION ARGS", time in seconds from the start.
 ///   press PATH          press the object at PATH ("Canvas/StartPanel/btnPlay")
 ///   label TEXT          press the top-most pressable showing TEXT
+///   tap PATH            tap the centre of the widget at PATH through the pointer (whatever is on top there takes it)
 ///   down X Y | move X Y | up X Y   pointer at a canvas position (the game's reference units, origin top-left)
 ///   key NAME            press and release a key; keydown NAME / keyup NAME
 ///   type TEXT           type characters
@@ -38,7 +39,7 @@ public sealed class InputScript
             Vector2 p = default;
             switch (action)
             {
-                case "press": case "label": case "type":
+                case "press": case "label": case "tap": case "type":
                     if (arg.Length == 0) throw new OptionsException($"{where}: '{action}' needs an argument");
                     if (arg.Length >= 2 && arg[0] == '"' && arg[^1] == '"') arg = arg[1..^1];
                     break;
@@ -64,19 +65,28 @@ public sealed class InputScript
     public static InputScript Load(string path) => Parse(File.ReadAllText(path), Path.GetFileName(path));
 
     readonly List<Key> releaseNext = new();
+    PointerTap? tapping;
 
     /// <summary>Feeds the actions that are due by this time (seconds since start, unscaled).</summary>
     public void Apply(double now)
     {
         foreach (var k in releaseNext) Input.FeedKey(k, false);
         releaseNext.Clear();
+        if (tapping is not null && !tapping.Step()) tapping = null;
         while (next < Steps.Count && Steps[next].Time <= now + 1e-9)
         {
+            // a tap lets go before the next one presses, or the two would run together
+            if (Steps[next].Action == "tap" && tapping is not null) break;
             var st = Steps[next++];
             switch (st.Action)
             {
                 case "press": if (!Automation.PressPath(st.Arg)) Fail(st, $"nothing to press at '{st.Arg}'"); break;
                 case "label": if (!Automation.PressLabel(st.Arg)) Fail(st, $"no pressable labelled '{st.Arg}'"); break;
+                case "tap":
+                    tapping = PointerTap.AtPath(st.Arg);
+                    if (tapping is null) Fail(st, $"nothing visible to tap at '{st.Arg}'");
+                    else tapping.Step();
+                    break;
                 case "down": Input.FeedPointer(ToScreen(st.Point), true); break;
                 case "move": Input.FeedPointer(ToScreen(st.Point), true); break;
                 case "up": Input.FeedPointer(ToScreen(st.Point), false); break;

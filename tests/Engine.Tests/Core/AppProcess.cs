@@ -23,17 +23,18 @@ public static class AppProcess
         return (p.ExitCode, outp.Result + err.Result);
     }
 
-    public static bool HasDisplay => !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
-    public static bool RequireDisplay => Environment.GetEnvironmentVariable("REQUIRE_DISPLAY") == "1";
+    /// <summary>Whether a window can open here: on Linux it needs an X display; other systems always have their desktop.</summary>
+    static bool HasDisplay => !OperatingSystem.IsLinux() || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
+    static bool RequireDisplay => Environment.GetEnvironmentVariable("REQUIRE_DISPLAY") == "1";
 
     /// <summary>
-    /// Whether a window test can run here. Without a display it cannot, which fails the test when
-    /// REQUIRE_DISPLAY=1 (CI) and skips it otherwise.
+    /// The one check every test that opens the window goes through (such tests are [SkippableFact]s). Without a display
+    /// the test is reported as skipped, or fails when REQUIRE_DISPLAY=1 (CI), where a skip would hide it.
     /// </summary>
-    public static bool WindowTestCanRun()
+    public static void RequireWindow()
     {
-        if (HasDisplay) return true;
-        Assert.False(RequireDisplay, "REQUIRE_DISPLAY=1 but no display is available");
-        return false;
+        if (HasDisplay) return;
+        Assert.False(RequireDisplay, "REQUIRE_DISPLAY=1 but no display is available (DISPLAY is not set)");
+        throw new SkipException("no display to open the window on (set DISPLAY, or run under xvfb-run)");
     }
 }

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using P = Game.Art.UiKit.Palette;
 
 namespace Engine.Tests;
 
@@ -36,23 +37,40 @@ public class HostTests
     [Fact]
     public void A_broken_install_stops_with_one_message_and_no_player_file()
     {
-        var install = Path.Combine(Path.GetTempPath(), "install-" + Guid.NewGuid().ToString("N"));
-        CopyTree(AppContext.BaseDirectory, install);
-        File.Delete(Path.Combine(install, "package", "scores.sqlite"));
+        var install = BrokenInstall();
         var data = Path.Combine(install, "data");
         var (code, output) = AppProcess.Run(Path.Combine(install, "Game.App.dll"), TimeSpan.FromMinutes(2), "--headless", "--frames", "2", "--data-dir", data);
         Assert.Equal(1, code);
         Assert.Single(output.Trim().Split('\n'));
         Assert.Contains("scores.sqlite", output);
         Assert.False(File.Exists(Path.Combine(data, "scores.sqlite")));
-        if (AppProcess.HasDisplay)
-        {
-            var shot = Path.Combine(install, "fatal.png");
-            (code, output) = AppProcess.Run(Path.Combine(install, "Game.App.dll"), TimeSpan.FromMinutes(2), "--frames", "3", "--screenshot", shot, "--data-dir", data);
-            Assert.Equal(1, code);
-            Assert.True(PngProbe.DistinctColours(shot) > 1, "the failure screen is blank");
-        }
         Directory.Delete(install, true);
+    }
+
+    [SkippableFact]
+    public void A_broken_install_shows_its_message_in_the_window()
+    {
+        AppProcess.RequireWindow();
+        var install = BrokenInstall();
+        var shot = Path.Combine(install, "fatal.png");
+        var (code, output) = AppProcess.Run(Path.Combine(install, "Game.App.dll"), TimeSpan.FromMinutes(2), "--frames", "3", "--screenshot", shot, "--data-dir", Path.Combine(install, "data"));
+        Assert.Equal(1, code);
+        Assert.Contains("scores.sqlite", output);
+        var img = PngProbe.Read(shot);
+        // the failure screen writes the message in white from a third of the way down, in lines of a 18th of the width
+        int size = Math.Max(18, img.width / 18);
+        PngProbe.AssertShowsText(img, new Rect(30, img.height / 3, img.width - 60, size + 4), "the first line of the message");
+        Assert.True(PngProbe.Share(img, new Rect(0, 0, img.width, img.height / 4), p => p.b > p.r + 80) > 0.95, "the ground above the message is not blue");
+        Directory.Delete(install, true);
+    }
+
+    /// <summary>A copy of the built app whose package lacks a database file.</summary>
+    static string BrokenInstall()
+    {
+        var install = Path.Combine(Path.GetTempPath(), "install-" + Guid.NewGuid().ToString("N"));
+        CopyTree(AppContext.BaseDirectory, install);
+        File.Delete(Path.Combine(install, "package", "scores.sqlite"));
+        return install;
     }
 
     static void CopyTree(string from, string to)
@@ -75,6 +93,13 @@ public class HostTests
         Assert.Equal(120, doc.RootElement.GetProperty("frames").GetInt32());
         Assert.Equal(0, doc.RootElement.GetProperty("activeScene").GetProperty("buildIndex").GetInt32());
         Assert.True(doc.RootElement.GetProperty("frameStats").TryGetProperty("updateMedianMs", out _));
+        // where things are on screen: the screen's size, each interface object's rectangle, each camera's viewport
+        static float[] Numbers(JsonElement e) => e.EnumerateArray().Select(x => x.GetSingle()).ToArray();
+        float[] RectOf(string path) => Numbers(doc.RootElement.GetProperty("objects").EnumerateArray().First(o => o.GetProperty("path").GetString() == path).GetProperty("rect"));
+        Assert.Equal([540f, 960f], Numbers(doc.RootElement.GetProperty("screen")));
+        Assert.Equal([0f, 0f, 540f, 960f], RectOf("UIManager/Canvas"));
+        Assert.Equal([0f, 0f, 540f, 960f], RectOf("Main Camera"));
+        Assert.Equal([0f, 0f, 540f, 85f], RectOf("UIManager/Canvas/VEXAScorebar"));
         Assert.True(File.Exists(Path.Combine(dir, "settings.json")));
         Directory.Delete(dir, true);
     }
@@ -92,15 +117,14 @@ public class HostTests
         Directory.Delete(dir, true);
     }
 
-    [Fact]
-    public void Window_renders_a_screenshot_that_is_not_one_colour()
+    [SkippableFact]
+    public void The_window_shows_the_first_scenes_score_bar()
     {
-        if (!AppProcess.WindowTestCanRun()) return;
-        var dir = Path.Combine(Path.GetTempPath(), "win-" + Guid.NewGuid().ToString("N"));
-        var shot = Path.Combine(dir, "shot.png");
-        var (code, output) = AppProcess.Run("--frames", "10", "--screenshot", shot, "--data-dir", dir);
-        Assert.True(code == 0, output);
-        Assert.True(PngProbe.DistinctColours(shot) > 1, "the screenshot is a single colour");
-        Directory.Delete(dir, true);
+        using var s = SceneShot.Take(null, 10);
+        const string bar = "UIManager/Canvas/VEXAScorebar/";
+        s.AssertShowsText(bar + "ResourceBar/Coins/txtValue");
+        s.AssertShowsText(bar + "ResourceBar/Foods/txtValue");
+        s.AssertColour(bar + "ResourceBar/Coins/btnAdd", P.Green, 0.45);
+        s.AssertShowsText(bar + "LevelBadge/txtLevel");
     }
 }

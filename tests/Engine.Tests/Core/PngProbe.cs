@@ -1,25 +1,61 @@
 namespace Engine.Tests;
 
-/// <summary>Reads a PNG through Raylib's image loader (no window needed) and counts colours.</summary>
+/// <summary>Reads a PNG through Raylib's image loader (no window needed) and measures the pixels inside rectangles.</summary>
 public static unsafe class PngProbe
 {
     /// <summary>The PNG's pixels (RGBA, top row first).</summary>
     public static Sprite Read(string file) => GpuTextures.LoadPng("probe", file) ?? throw new InvalidOperationException($"cannot read {file}");
 
-    public static int DistinctColours(string file, int cap = 64)
+    /// <summary>The colours inside a rectangle (pixels, origin top-left), clipped to the image.</summary>
+    public static IEnumerable<(int r, int g, int b)> Pixels(Sprite img, Rect r)
     {
-        var s = Read(file);
-        var set = new HashSet<int>();
-        for (int i = 0; i < s.pixels.Length && set.Count < cap; i += 4 * 7)
-            set.Add(s.pixels[i] << 16 | s.pixels[i + 1] << 8 | s.pixels[i + 2]);
-        return set.Count;
+        int x0 = Math.Max(0, (int)MathF.Ceiling(r.x)), y0 = Math.Max(0, (int)MathF.Ceiling(r.y));
+        int x1 = Math.Min(img.width, (int)MathF.Floor(r.xMax)), y1 = Math.Min(img.height, (int)MathF.Floor(r.yMax));
+        for (int y = y0; y < y1; y++)
+            for (int x = x0; x < x1; x++)
+            {
+                int i = (y * img.width + x) * 4;
+                yield return (img.pixels[i], img.pixels[i + 1], img.pixels[i + 2]);
+            }
     }
 
-    /// <summary>The colour at a pixel, counted from the top-left.</summary>
-    public static (int r, int g, int b) PixelAt(string file, int x, int y)
+    /// <summary>The share (0..1) of a rectangle's pixels that pass a test.</summary>
+    public static double Share(Sprite img, Rect r, Func<(int r, int g, int b), bool> test)
     {
-        var s = Read(file);
-        int i = (y * s.width + x) * 4;
-        return (s.pixels[i], s.pixels[i + 1], s.pixels[i + 2]);
+        int all = 0, hits = 0;
+        foreach (var p in Pixels(img, r)) { all++; if (test(p)) hits++; }
+        Assert.True(all > 0, $"{r} lies outside the {img.width}x{img.height} image");
+        return (double)hits / all;
+    }
+
+    /// <summary>A test for colours within a tolerance of this one on every channel.</summary>
+    public static Func<(int r, int g, int b), bool> Near(Color c, int tolerance = 36)
+    {
+        int cr = (int)MathF.Round(c.r * 255), cg = (int)MathF.Round(c.g * 255), cb = (int)MathF.Round(c.b * 255);
+        return p => Math.Abs(p.r - cr) <= tolerance && Math.Abs(p.g - cg) <= tolerance && Math.Abs(p.b - cb) <= tolerance;
+    }
+
+    static int Luma((int r, int g, int b) p) => (p.r * 299 + p.g * 587 + p.b * 114) / 1000;
+
+    /// <summary>
+    /// How a rectangle reads as text: the brightness step between its light and dark pixels (98th and 2nd percentile)
+    /// and the share of pixels on the minority side of the midpoint, the glyphs' ink. A flat panel or a gradient steps little;
+    /// text on a ground steps far with a small share of ink.
+    /// </summary>
+    public static (int contrast, double ink) TextLook(Sprite img, Rect r)
+    {
+        var l = Pixels(img, r).Select(Luma).OrderBy(v => v).ToArray();
+        Assert.True(l.Length > 0, $"{r} lies outside the {img.width}x{img.height} image");
+        int lo = l[l.Length * 2 / 100], hi = l[l.Length * 98 / 100];
+        int mid = (lo + hi) / 2;
+        double above = l.Count(v => v > mid) / (double)l.Length;
+        return (hi - lo, Math.Min(above, 1 - above));
+    }
+
+    /// <summary>Asserts that a rectangle shows text: a strong step between ink and ground, and some but not most pixels of ink.</summary>
+    public static void AssertShowsText(Sprite img, Rect r, string what)
+    {
+        var (contrast, ink) = TextLook(img, r);
+        Assert.True(contrast >= 60 && ink >= 0.02 && ink <= 0.45, $"{what} at {r} does not read as text: contrast {contrast}, ink {ink:P0}");
     }
 }

@@ -9,17 +9,18 @@ public class StoreTests
     public void Preferences_survive_a_process_restart()
     {
         using var w = GameHarness.EngineOnly();
+        Prefs.SetInt("coins", 1700);
         Prefs.SetInt("coins", 1800);
         Prefs.SetFloat("DBversion", 1.3f);
         Prefs.SetString("profileName", "Finn");
         Assert.Equal(1800, Prefs.GetInt("coins"));
 
-        // A second process reads the same file: the writes were durable when the setters returned.
-        var dir = w.Stop();
-        var (code, output) = AppProcess.Run("--headless", "--frames", "1", "--data-dir", dir, "--dump", Path.Combine(dir, "d.json"));
-        Assert.Equal(0, code);
+        // A second process reads the same file while this one still has it open: the writes were on disk when the setters returned.
+        var reader = Path.Combine(AppContext.BaseDirectory, "PrefsReader.dll");
+        var (code, output) = AppProcess.Run(reader, TimeSpan.FromMinutes(1), w.DataDir, "int:coins", "float:DBversion", "string:profileName", "int:never");
+        Assert.True(code == 0, output);
+        Assert.Equal(new[] { "coins=1800", "DBversion=1.3", "profileName=Finn", "never missing" }, output.Trim().Split('\n').Select(l => l.Trim()));
 
-        using var again = GameHarness.Relaunch(dir, new HarnessOptions { Game = false });
         Assert.Equal(1800, Prefs.GetInt("coins"));
         Assert.Equal(1.3f, Prefs.GetFloat("DBversion"));
         Assert.Equal("Finn", Prefs.GetString("profileName"));

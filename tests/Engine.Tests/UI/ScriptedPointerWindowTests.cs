@@ -1,26 +1,33 @@
+using System.Globalization;
+
 namespace Engine.Tests;
 
 /// <summary>An input script drives the pointer in the window as it does headless.</summary>
 public class ScriptedPointerWindowTests
 {
-    [Fact]
+    const string Switch = "Canvas/GalleryPanel/Body/tglVibration/Background";
+    // the switch's track is drawn in shades of green when it is on
+    static bool Green((int r, int g, int b) p) => p.g > p.r + 60 && p.g > p.b + 30;
+
+    [SkippableFact]
     public void A_scripted_tap_switches_a_toggle_in_the_window()
     {
-        if (!AppProcess.WindowTestCanRun()) return;
-        var dir = Path.Combine(Path.GetTempPath(), "tap-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(dir);
-        var script = Path.Combine(dir, "tap.txt");
-        // The "Vibration" toggle of the gallery starts off; a tap on its switch turns it on.
-        File.WriteAllText(script, "0.3 down 150 986\n0.4 up 150 986\n");
-        var before = Path.Combine(dir, "before.png");
-        var after = Path.Combine(dir, "after.png");
-        Assert.Equal(0, AppProcess.Run("--scene", "WidgetGallery", "--frames", "40", "--screenshot", before, "--data-dir", dir).code);
-        var (code, output) = AppProcess.Run("--scene", "WidgetGallery", "--frames", "40", "--screenshot", after, "--input", script, "--data-dir", dir);
-        Assert.True(code == 0, output);
-        var off = PngProbe.PixelAt(before, 60, 493);
-        var on = PngProbe.PixelAt(after, 60, 493);
-        Assert.True(on.g > on.r + 60 && on.g > on.b + 30, $"the switch is not green after the tap: {on}");
-        Assert.False(off.g > off.r + 60 && off.g > off.b + 30, $"the switch was already green: {off}");
-        Directory.Delete(dir, true);
+        // The "Vibration" toggle of the gallery starts off: its switch is grey, not green.
+        using var before = SceneShot.Take("WidgetGallery", 40);
+        Assert.True(before.Share(Switch, Green) < 0.1, "the switch was already green");
+
+        // a tap at the switch by canvas position (1080x1920 units), and a tap on its path
+        var r = before.RectOf(Switch);
+        float ux = 1080f / before.Image.width, uy = 1920f / before.Image.height;
+        string at = string.Format(CultureInfo.InvariantCulture, "{0:0.#} {1:0.#}", r.center.X * ux, r.center.Y * uy);
+        foreach (var script in new[] { $"0.3 down {at}\n0.4 up {at}\n", "0.3 tap Canvas/GalleryPanel/Body/tglVibration\n" })
+        {
+            var file = Path.Combine(Path.GetTempPath(), "tap-" + Guid.NewGuid().ToString("N") + ".txt");
+            File.WriteAllText(file, script);
+            using var after = before.Again("--input", file);
+            File.Delete(file);
+            double green = after.Share(Switch, Green);
+            Assert.True(green > 0.4, $"the switch is not green after '{script.Trim()}': {green:P0}");
+        }
     }
 }
