@@ -56,11 +56,7 @@ public class HostTests
         var (code, output) = AppProcess.Run(Path.Combine(install, "Game.App.dll"), TimeSpan.FromMinutes(2), "--frames", "3", "--screenshot", shot, "--data-dir", Path.Combine(install, "data"));
         Assert.Equal(1, code);
         Assert.Contains("scores.sqlite", output);
-        var img = PngProbe.Read(shot);
-        // the failure screen writes the message in white from a third of the way down, in lines of a 18th of the width
-        int size = Math.Max(18, img.width / 18);
-        PngProbe.AssertShowsText(img, new Rect(30, img.height / 3, img.width - 60, size + 4), "the first line of the message");
-        Assert.True(PngProbe.Share(img, new Rect(0, 0, img.width, img.height / 4), p => p.b > p.r + 80) > 0.95, "the ground above the message is not blue");
+        SessionTests.AssertFailureScreen(shot);
         Directory.Delete(install, true);
     }
 

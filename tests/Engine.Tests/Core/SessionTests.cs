@@ -167,4 +167,40 @@ public class SessionTests
         db.Close();
         Directory.Delete(dir, true);
     }
+
+    /// <summary>The failure screen writes the message in white from a third of the way down, in lines of an 18th of the width, on the blue ground.</summary>
+    internal static void AssertFailureScreen(string shot)
+    {
+        var img = PngProbe.Read(shot);
+        int size = Math.Max(18, img.width / 18);
+        PngProbe.AssertShowsText(img, new Rect(30, img.height / 3, img.width - 60, size + 4), "the first line of the message");
+        Assert.True(PngProbe.Share(img, new Rect(0, 0, img.width, img.height / 4), p => p.b > p.r + 80) > 0.95, "the ground above the message is not blue");
+    }
+
+    [SkippableFact]
+    public void A_damaged_player_file_shows_its_message_in_the_window()
+    {
+        AppProcess.RequireWindow();
+        var dir = GameHarness.Start().Stop();
+        File.WriteAllText(Path.Combine(dir, "scores.sqlite"), new string('x', 4096));
+        var shot = Path.Combine(dir, "damaged.png");
+        var (code, output) = AppProcess.Run("--frames", "3", "--screenshot", shot, "--data-dir", dir);
+        Assert.Equal(1, code);
+        Assert.Contains("progress file", output);
+        AssertFailureScreen(shot);
+        Directory.Delete(dir, true);
+    }
+
+    [SkippableFact]
+    public void A_second_copy_shows_its_message_in_the_window()
+    {
+        AppProcess.RequireWindow();
+        using var run = GameHarness.Start();
+        var shot = Path.Combine(Path.GetTempPath(), "second-" + Guid.NewGuid().ToString("N") + ".png");
+        var (code, output) = AppProcess.Run("--frames", "3", "--screenshot", shot, "--data-dir", run.DataDir);
+        Assert.Equal(2, code);
+        Assert.Contains("already running", output);
+        AssertFailureScreen(shot);
+        File.Delete(shot);
+    }
 }
