@@ -15,10 +15,12 @@ public static class MainThread
 
     public static int Pending => queue.Count;
 
+    static readonly List<(int, Action)> keep = new();
+
     internal static void Drain()
     {
         int n = queue.Count;
-        var keep = new List<(int, Action)>();
+        if (n == 0) return;
         for (int i = 0; i < n && queue.TryDequeue(out var item); i++)
         {
             if (item.frame >= Time.frameCount) { keep.Add(item); continue; }
@@ -26,6 +28,7 @@ public static class MainThread
             catch (Exception e) { EngineLog.Exception("main-thread callback", e); }
         }
         foreach (var k in keep) queue.Enqueue(k);
+        keep.Clear();
     }
 
     internal static void Clear() { while (queue.TryDequeue(out _)) { } }

@@ -155,9 +155,11 @@ public sealed unsafe class SceneRenderer : IFrameRenderer, IWorldPainter
         SetFrameUniforms();
         billboards.Clear();
         lines.Clear();
-        foreach (var d in World.Current.FindObjectsOfType<IWorldDrawable>())
+        var drawables = World.Current.Drawables;
+        for (int i = 0; i < drawables.Count; i++)
         {
-            if (d is Component c && !c.enabled) continue;
+            var d = drawables[i];
+            if (d is Component c && !c.isActiveAndEnabled) continue;
             int layer = d.Layer;
             if (layer < 0 || layer > 31 || (cam.cullingMask & (1 << layer)) == 0) continue;
             try { d.DrawWorld(this); }
