@@ -179,7 +179,7 @@ public sealed class Canvas : Component
     public static List<Canvas> WorldCanvases() => RootCanvasesInDrawOrder().Where(c => c.renderMode == RenderMode.WorldSpace).ToList();
 
     /// <summary>Recomputes layout groups and size fitters of every canvas (the event system does it each frame).</summary>
-    public static void ForceUpdateCanvases() => LayoutRebuilder.RebuildAll();
+    public static void ForceUpdateCanvases() => LayoutRebuilder.ForceRebuildAll();
 }
 
 /// <summary>Scales a screen-space canvas from a reference resolution, matching width, height or between.</summary>
