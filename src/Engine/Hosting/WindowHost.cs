@@ -27,6 +27,15 @@ public static class WindowHost
             int? stopAt = host.Options.Frames;
             double? stopSeconds = host.Options.Seconds;
             bool fixedStep = host.Options.Screenshot is not null; // screenshots are deterministic frames
+            bool drawing = false;
+            // Only our drawing is timed as render: the buffer swap and the frame cap's wait come after it.
+            Action draw = () =>
+            {
+                Raylib.BeginDrawing();
+                drawing = true;
+                renderer!.RenderFrame();
+                Rlgl.DrawRenderBatchActive();
+            };
             while (!Raylib.WindowShouldClose() && !Application.QuitRequested)
             {
                 int fps = Application.targetFrameRate <= 0 ? 60 : Application.targetFrameRate;
@@ -38,13 +47,16 @@ public static class WindowHost
                 bool last = stopAt is int n && frame >= n;
                 float dt = fixedStep ? GameHost.HeadlessStep : Raylib.GetFrameTime();
                 if (frame == 1 && !fixedStep) dt = 1f / fps;
-                host.Frame(dt, () =>
+                try
                 {
-                    Raylib.BeginDrawing();
-                    renderer!.RenderFrame();
+                    host.Frame(dt, draw);
                     if (last && host.Options.Screenshot is string shot) SaveScreenshot(shot);
-                    Raylib.EndDrawing();
-                });
+                }
+                finally
+                {
+                    if (drawing) Raylib.EndDrawing();
+                    drawing = false;
+                }
                 if (last) break;
                 if (stopSeconds is double s && Time.unscaledTime >= s) break;
             }
