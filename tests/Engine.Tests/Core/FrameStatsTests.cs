@@ -30,6 +30,19 @@ public class FrameStatsTests
         Assert.Equal(0, FrameStats.Percentile(new FrameStats().Measured(new List<double>()), 0.95));
     }
 
+    [Theory]
+    [InlineData("--fps")]
+    [InlineData("--fps", "-1")]
+    [InlineData("--fps", "fast")]
+    [InlineData("--fps", "2.5", "--headless", "--frames", "1")]
+    public void A_bad_frame_cap_exits_2_with_one_line(params string[] args)
+    {
+        var (code, output) = AppProcess.Run(args);
+        Assert.Equal(2, code);
+        Assert.Single(output.Trim().Split('\n'));
+        Assert.Contains("--fps", output);
+    }
+
     static JsonElement RunAndReadStats(string dir, params string[] args)
     {
         var dump = Path.Combine(dir, "out.json");
@@ -62,7 +75,7 @@ public class FrameStatsTests
 
         if (AppProcess.WindowTestCanRun())
         {
-            s = RunAndReadStats(dir, "--frames", "12");
+            s = RunAndReadStats(dir, "--frames", "12", "--fps", "0");
             Assert.Equal(9, s.GetProperty("measuredFrames").GetInt32());
             AssertOrdered(s, "update");
             AssertOrdered(s, "render");
