@@ -5,7 +5,8 @@ namespace Bench;
 
 /// <summary>
 /// Benchmarks of the real game. "startup" measures process start to the first rendered frame (window)
-/// and to the first tick (headless), as the median of several runs.
+/// and to the first tick (headless), as the median of several runs; "tick" measures the frame loop
+/// with many idle or busy components.
 /// </summary>
 public static class Program
 {
@@ -15,8 +16,9 @@ public static class Program
         switch (what)
         {
             case "startup": return Startup(args.Length > 1 && int.TryParse(args[1], out var n) ? n : 5);
+            case "tick": return TickBench.Run();
             default:
-                Console.Error.WriteLine("usage: Bench startup [runs]");
+                Console.Error.WriteLine("usage: Bench startup [runs] | tick");
                 return 2;
         }
     }

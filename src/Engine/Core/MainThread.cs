@@ -16,10 +16,12 @@ public static class MainThread
 
     public static int Pending => queue.Count;
 
+    static readonly List<(int, Action)> keep = new();
+
     internal static void Drain()
     {
         int n = queue.Count;
-        var keep = new List<(int, Action)>();
+        if (n == 0) return;
         for (int i = 0; i < n && queue.TryDequeue(out var item); i++)
         {
             if (item.frame >= Time.frameCount) { keep.Add(item); continue; }
@@ -27,5 +29,6 @@ public static class MainThread
             catch (Exception e) { EngineLog.Exception("main-thread callback", e); }
         }
         foreach (var k in keep) queue.Enqueue(k);
+        keep.Clear();
     }
 }

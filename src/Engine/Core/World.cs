@@ -37,16 +37,27 @@ public sealed class World
 
     readonly List<GameObject> objects = new();
     readonly List<Component> components = new();
-    readonly List<Component> startQueue = new();
+    List<Component> startQueue = new();
+    List<Component> startBatch = new();
     readonly List<RoutineState> routines = new();
     readonly List<DelayedCall> delayed = new();
+    readonly List<DelayedCall> dueCalls = new();
     readonly List<(EngineObject obj, float at)> destroyQueue = new();
+    readonly List<EngineObject> dueDestroys = new();
     internal readonly List<IEngineSystem> systems = new();
+    IEngineSystem[] systemSnapshot = Array.Empty<IEngineSystem>();
     long nextOrder;
     int buildDepth;
     readonly List<Component> pendingAwake = new();
-    bool componentsDirty;
-    Component[] componentSnapshot = Array.Empty<Component>();
+
+    // Only the components that override a phase take part in it, in creation order. A destroyed
+    // component leaves its lists at the next phase boundary, never while a phase runs.
+    readonly List<Component> fixedUpdaters = new();
+    readonly List<Component> updaters = new();
+    readonly List<Component> lateUpdaters = new();
+    bool phaseListsDirty;
+    // Components that draw in 3D, in creation order, for the renderer.
+    readonly List<IWorldDrawable> drawables = new();
 
     public int ObjectCount => objects.Count;
     public IReadOnlyList<GameObject> Objects => objects;
@@ -85,7 +96,11 @@ public sealed class World
     {
         c.order = nextOrder++;
         components.Add(c);
-        componentsDirty = true;
+        var phases = ComponentPhases.Of(c.GetType());
+        if ((phases & ComponentPhases.Fixed) != 0) fixedUpdaters.Add(c);
+        if ((phases & ComponentPhases.Update) != 0) updaters.Add(c);
+        if ((phases & ComponentPhases.Late) != 0) lateUpdaters.Add(c);
+        if (c is IWorldDrawable drawable) drawables.Add(drawable);
         if (c is Transform) { c.awoken = true; return; }
         if (buildDepth > 0) { pendingAwake.Add(c); return; }
         AwakeAndEnable(c);
@@ -96,17 +111,18 @@ public sealed class World
         if (c.destroyed || c.awoken) return;
         if (!c.gameObject.activeInHierarchy) return; // awakes when first activated
         c.awoken = true;
-        SafeCall(c, c.Awake);
+        Call(c, Callback.Awake);
         if (c.destroyed || !c.enabledInternal || !c.gameObject.activeInHierarchy) return;
         c.enableCalled = true;
-        SafeCall(c, c.OnEnable);
+        Call(c, Callback.OnEnable);
         if (!c.started) startQueue.Add(c);
     }
 
     internal void OnComponentRemoved(Component c)
     {
         components.Remove(c);
-        componentsDirty = true;
+        if (ComponentPhases.Of(c.GetType()) != 0) phaseListsDirty = true;
+        if (c is IWorldDrawable drawable) drawables.Remove(drawable);
         startQueue.Remove(c);
         pendingAwake.Remove(c);
         foreach (var r in routines) if (r.owner == c) r.stopped = true;
@@ -137,14 +153,14 @@ public sealed class World
                     if (c.enabledInternal && !c.enableCalled)
                     {
                         c.enableCalled = true;
-                        SafeCall(c, c.OnEnable);
+                        Call(c, Callback.OnEnable);
                         if (!c.started && !startQueue.Contains(c)) startQueue.Add(c);
                     }
                 }
                 else if (c.awoken && c.enableCalled)
                 {
                     c.enableCalled = false;
-                    SafeCall(c, c.OnDisable);
+                    Call(c, Callback.OnDisable);
                     StopRoutinesOf(c);
                 }
             }
@@ -157,6 +173,50 @@ public sealed class World
         try { a(); }
         catch (Hosting.FatalStartupException) { throw; }
         catch (Exception e) { EngineLog.Exception($"{c.GetType().Name} on {c.gameObject?.name}", e); }
+    }
+
+    enum Callback { Awake, OnEnable, Start, FixedUpdate, Update, LateUpdate, OnDisable }
+
+    /// <summary>As <see cref="SafeCall"/>, without making a delegate for the call.</summary>
+    static void Call(Component c, Callback cb)
+    {
+        try
+        {
+            switch (cb)
+            {
+                case Callback.Awake: c.Awake(); break;
+                case Callback.OnEnable: c.OnEnable(); break;
+                case Callback.Start: c.Start(); break;
+                case Callback.FixedUpdate: c.FixedUpdate(); break;
+                case Callback.Update: c.Update(); break;
+                case Callback.LateUpdate: c.LateUpdate(); break;
+                case Callback.OnDisable: c.OnDisable(); break;
+            }
+        }
+        catch (Hosting.FatalStartupException) { throw; }
+        catch (Exception e) { EngineLog.Exception($"{c.GetType().Name} on {c.gameObject?.name}", e); }
+    }
+
+    enum SystemPhase { EarlyUpdate, FixedStep, Update, LateUpdate }
+
+    void RunSystems(SystemPhase phase)
+    {
+        // Systems join rarely and never leave a world, so a changed count means a changed list.
+        if (systemSnapshot.Length != systems.Count) systemSnapshot = systems.ToArray();
+        foreach (var s in systemSnapshot)
+        {
+            try
+            {
+                switch (phase)
+                {
+                    case SystemPhase.EarlyUpdate: s.EarlyUpdate(); break;
+                    case SystemPhase.FixedStep: s.FixedStep(Time.fixedDeltaTime); break;
+                    case SystemPhase.Update: s.Update(); break;
+                    case SystemPhase.LateUpdate: s.LateUpdate(); break;
+                }
+            }
+            catch (Exception e) { EngineLog.Exception(s.GetType().Name, e); }
+        }
     }
 
     static void SafeRun(string what, Action a)
@@ -215,22 +275,29 @@ public sealed class World
         foreach (var r in routines) if (r.owner == c) r.stopped = true;
     }
 
+    // Routines started while the list is stepped join the end of it and wait for the next pass;
+    // only these two loops' caller removes stopped routines, so the indices hold.
     void StepRoutines(bool endOfFrame)
     {
-        var snapshot = routines.ToArray();
-        foreach (var r in snapshot)
+        int n = routines.Count;
+        for (int i = 0; i < n && i < routines.Count; i++)
         {
+            var r = routines[i];
             if (r.stopped || r.waitsEndOfFrame != endOfFrame) continue;
             if (r.startedFrame == Time.frameCount && !endOfFrame) continue;
             r.Step(this, Time.deltaTime, Time.unscaledDeltaTime, immediate: false);
         }
-        routines.RemoveAll(r => r.stopped);
+        routines.RemoveAll(static r => r.stopped);
     }
 
     void StepFixedRoutines()
     {
-        foreach (var r in routines.ToArray())
+        int n = routines.Count;
+        for (int i = 0; i < n && i < routines.Count; i++)
+        {
+            var r = routines[i];
             if (!r.stopped && r.waitsFixed) r.Step(this, 0, 0, immediate: false, fixedTick: true);
+        }
     }
 
     // ---------------- delayed calls ----------------
@@ -246,12 +313,25 @@ public sealed class World
         foreach (var d in delayed) if (d.owner == owner && (name is null || d.name == name)) d.Cancel();
     }
 
-    internal bool IsInvoking(Component owner, string name) => delayed.Any(d => d.owner == owner && d.name == name && !d.cancelled);
+    internal bool IsInvoking(Component owner, string name)
+    {
+        foreach (var d in delayed) if (d.owner == owner && d.name == name && !d.cancelled) return true;
+        return false;
+    }
 
     void RunDelayed()
     {
-        var due = delayed.Where(d => !d.cancelled && d.at <= Time.time + 1e-6f).OrderBy(d => d.at).ToArray();
-        foreach (var d in due)
+        if (delayed.Count == 0) return;
+        float now = Time.time + 1e-6f;
+        // The due calls by time; calls due at the same time keep the order they were made in.
+        foreach (var d in delayed)
+        {
+            if (d.cancelled || d.at > now) continue;
+            int i = dueCalls.Count;
+            while (i > 0 && dueCalls[i - 1].at > d.at) i--;
+            dueCalls.Insert(i, d);
+        }
+        foreach (var d in dueCalls)
         {
             if (d.cancelled) continue;
             // Delayed calls run whether their object is active or not; only its death cancels them.
@@ -259,7 +339,8 @@ public sealed class World
             if (d.rate > 0) d.at += d.rate; else d.Cancel();
             SafeCall(d.owner, d.action);
         }
-        delayed.RemoveAll(d => d.cancelled);
+        dueCalls.Clear();
+        delayed.RemoveAll(static d => d.cancelled);
     }
 
     internal void ScheduleDestroy(EngineObject o, float delay) => destroyQueue.Add((o, Time.time + delay));
@@ -267,36 +348,65 @@ public sealed class World
     void RunDestroyQueue()
     {
         if (destroyQueue.Count == 0) return;
-        var due = destroyQueue.Where(e => e.at <= Time.time + 1e-6f).ToArray();
-        destroyQueue.RemoveAll(e => e.at <= Time.time + 1e-6f);
-        foreach (var (o, _) in due) EngineObject.Destroy(o);
+        float now = Time.time + 1e-6f;
+        int kept = 0;
+        for (int i = 0; i < destroyQueue.Count; i++)
+        {
+            var e = destroyQueue[i];
+            if (e.at <= now) dueDestroys.Add(e.obj);
+            else destroyQueue[kept++] = e;
+        }
+        destroyQueue.RemoveRange(kept, destroyQueue.Count - kept);
+        // Destroying can queue more destroys; those wait for a later frame.
+        foreach (var o in dueDestroys) EngineObject.Destroy(o);
+        dueDestroys.Clear();
     }
 
     // ---------------- the frame ----------------
     float fixedAccumulator;
 
-    Component[] Snapshot()
+    /// <summary>
+    /// Calls one phase on the components that override it. Membership is fixed when the phase begins:
+    /// a component added during it waits for a later phase (it has not started yet anyway), one destroyed
+    /// or disabled during it is skipped.
+    /// </summary>
+    void RunPhase(List<Component> list, Callback phase)
     {
-        if (componentsDirty)
+        if (phaseListsDirty)
         {
-            componentSnapshot = components.ToArray();
-            componentsDirty = false;
+            fixedUpdaters.RemoveAll(static c => c.destroyed);
+            updaters.RemoveAll(static c => c.destroyed);
+            lateUpdaters.RemoveAll(static c => c.destroyed);
+            phaseListsDirty = false;
         }
-        return componentSnapshot;
+        int n = list.Count;
+        for (int i = 0; i < n; i++)
+        {
+            var c = list[i];
+            if (!c.destroyed && c.started && c.isActiveAndEnabled) Call(c, phase);
+        }
     }
+
+    /// <summary>Components that draw in 3D, alive or not, in creation order; the renderer skips inactive ones.</summary>
+    internal List<IWorldDrawable> Drawables => drawables;
+
+    /// <summary>The components a phase calls (a destroyed one leaves at the next phase).</summary>
+    internal IReadOnlyList<Component> PhaseMembers(int phase) =>
+        phase == ComponentPhases.Fixed ? fixedUpdaters : phase == ComponentPhases.Update ? updaters : lateUpdaters;
 
     void RunStarts()
     {
         while (startQueue.Count > 0)
         {
-            var batch = startQueue.ToArray();
-            startQueue.Clear();
-            foreach (var c in batch)
+            // Components that join while this batch starts go to the next batch.
+            (startBatch, startQueue) = (startQueue, startBatch);
+            foreach (var c in startBatch)
             {
-                if (c.destroyed || c.started || !c.isActiveAndEnabled) { if (!c.destroyed && !c.started && c.awoken) { /* starts when enabled */ } continue; }
+                if (c.destroyed || c.started || !c.isActiveAndEnabled) continue; // an inactive one starts when enabled
                 c.started = true;
-                SafeCall(c, c.Start);
+                Call(c, Callback.Start);
             }
+            startBatch.Clear();
         }
     }
 
@@ -306,7 +416,7 @@ public sealed class World
         Time.BeginFrame(realDt);
         MainThread.Drain();
         RunStarts();
-        foreach (var s in systems.ToArray()) SafeRun(s.GetType().Name, s.EarlyUpdate);
+        RunSystems(SystemPhase.EarlyUpdate);
 
         // Fixed steps on game time.
         fixedAccumulator += Time.deltaTime;
@@ -316,23 +426,20 @@ public sealed class World
             fixedAccumulator -= Time.fixedDeltaTime;
             steps++;
             Time.inFixedStep = true;
-            foreach (var c in Snapshot())
-                if (!c.destroyed && c.started && c.isActiveAndEnabled) SafeCall(c, c.FixedUpdate);
-            foreach (var s in systems.ToArray()) SafeRun(s.GetType().Name, () => s.FixedStep(Time.fixedDeltaTime));
+            RunPhase(fixedUpdaters, Callback.FixedUpdate);
+            RunSystems(SystemPhase.FixedStep);
             StepFixedRoutines();
             Time.inFixedStep = false;
         }
         if (steps == 8) fixedAccumulator = 0;
 
         RunStarts();
-        foreach (var c in Snapshot())
-            if (!c.destroyed && c.started && c.isActiveAndEnabled) SafeCall(c, c.Update);
+        RunPhase(updaters, Callback.Update);
         RunDelayed();
         StepRoutines(endOfFrame: false);
-        foreach (var s in systems.ToArray()) SafeRun(s.GetType().Name, s.Update);
-        foreach (var c in Snapshot())
-            if (!c.destroyed && c.started && c.isActiveAndEnabled) SafeCall(c, c.LateUpdate);
-        foreach (var s in systems.ToArray()) SafeRun(s.GetType().Name, s.LateUpdate);
+        RunSystems(SystemPhase.Update);
+        RunPhase(lateUpdaters, Callback.LateUpdate);
+        RunSystems(SystemPhase.LateUpdate);
         RunDestroyQueue();
     }
 
@@ -349,6 +456,39 @@ public sealed class World
             if (!go.destroyed && go.transform.parent is null && !go.keepAcrossLoads) go.DestroyNow();
         destroyQueue.RemoveAll(e => !EngineObject.IsAlive(e.obj));
         foreach (var s in systems.ToArray()) SafeRun(s.GetType().Name, s.OnSceneUnloaded);
+    }
+}
+
+/// <summary>Which per-frame phases a component type overrides, found once per type.</summary>
+internal static class ComponentPhases
+{
+    public const int Fixed = 1, Update = 2, Late = 4;
+    static readonly Dictionary<Type, int> cache = new();
+
+    public static int Of(Type t)
+    {
+        lock (cache)
+        {
+            if (cache.TryGetValue(t, out var p)) return p;
+            p = (Overrides(t, nameof(Component.FixedUpdate)) ? Fixed : 0)
+              | (Overrides(t, nameof(Component.Update)) ? Update : 0)
+              | (Overrides(t, nameof(Component.LateUpdate)) ? Late : 0);
+            cache[t] = p;
+            return p;
+        }
+    }
+
+    /// <summary>True when a class between t and Component overrides the virtual (a "new" method hides, it does not override).</summary>
+    static bool Overrides(Type t, string method)
+    {
+        const System.Reflection.BindingFlags declared = System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.Public
+            | System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.DeclaredOnly;
+        for (var k = t; k is not null && k != typeof(Component); k = k.BaseType)
+        {
+            var m = k.GetMethod(method, declared, Type.EmptyTypes);
+            if (m is not null && m.IsVirtual && m.GetBaseDefinition().DeclaringType == typeof(Component)) return true;
+        }
+        return false;
     }
 }
 

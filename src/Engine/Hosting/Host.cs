@@ -29,13 +29,64 @@ public static class HostHooks
     internal static void RaiseClosing() => H.RaiseClosing();
 }
 
+/// <summary>
+/// Times and allocations of every frame. The figures leave out the first frames (start-up, first layouts,
+/// code being compiled): <see cref="MaxWarmupFrames"/> of them, or a quarter of a shorter run.
+/// </summary>
 public sealed class FrameStats
 {
+    public const int MaxWarmupFrames = 30;
+
     public readonly List<double> UpdateMs = new();
     public readonly List<double> RenderMs = new();
+    /// <summary>Bytes the main thread allocated during each frame.</summary>
+    public readonly List<long> AllocatedBytes = new();
+    /// <summary>Draw calls of the last rendered frame.</summary>
+    public int LastDrawCalls;
+
     public int Frames => UpdateMs.Count;
+    public int WarmupFrames => Math.Min(MaxWarmupFrames, Frames / 4);
+    public int MeasuredFrames => Frames - WarmupFrames;
+
+    public void Add(double updateMs, double renderMs, long allocatedBytes)
+    {
+        UpdateMs.Add(updateMs);
+        RenderMs.Add(renderMs);
+        AllocatedBytes.Add(allocatedBytes);
+    }
+
+    /// <summary>The measured frames' values of one series, sorted.</summary>
+    public double[] Measured(List<double> series)
+    {
+        int skip = WarmupFrames;
+        var v = new double[Math.Max(0, series.Count - skip)];
+        series.CopyTo(skip, v, 0, v.Length);
+        Array.Sort(v);
+        return v;
+    }
+
+    /// <summary>Mean bytes allocated per measured frame.</summary>
+    public long BytesPerFrame
+    {
+        get
+        {
+            int skip = WarmupFrames, n = AllocatedBytes.Count - skip;
+            if (n <= 0) return 0;
+            long sum = 0;
+            for (int i = skip; i < AllocatedBytes.Count; i++) sum += AllocatedBytes[i];
+            return sum / n;
+        }
+    }
+
     public static double Median(List<double> v) { if (v.Count == 0) return 0; var s = v.OrderBy(x => x).ToList(); return s[s.Count / 2]; }
     public static double Worst(List<double> v) => v.Count == 0 ? 0 : v.Max();
+
+    /// <summary>The middle of sorted values (the upper one of two); 0 for none.</summary>
+    public static double MedianOf(double[] sorted) => sorted.Length == 0 ? 0 : sorted[sorted.Length / 2];
+
+    /// <summary>The value below which a fraction p of the sorted values lie (nearest rank); 0 for none.</summary>
+    public static double Percentile(double[] sorted, double p) =>
+        sorted.Length == 0 ? 0 : sorted[Math.Clamp((int)Math.Ceiling(p * sorted.Length) - 1, 0, sorted.Length - 1)];
 }
 
 /// <summary>Runs the game: the window loop or the headless loop, with the command-line options. It owns the session.</summary>
@@ -110,19 +161,25 @@ public sealed class GameHost : IDisposable
     /// <summary>One frame: input, update (fixed steps, update, late update, routines), optional render, end of frame.</summary>
     public void Frame(float dt, Action? render = null)
     {
-        var sw = Stopwatch.StartNew();
+        long bytes = GC.GetAllocatedBytesForCurrentThread();
+        long t0 = Stopwatch.GetTimestamp();
         Script?.Apply(Time.unscaledTime + dt);
         Input.BeginFrame();
         World.Current.Tick(dt);
-        double upd = sw.Elapsed.TotalMilliseconds;
+        double upd = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
         FirstTickMs ??= startClock.Elapsed.TotalMilliseconds;
-        sw.Restart();
-        render?.Invoke();
-        double ren = sw.Elapsed.TotalMilliseconds;
-        if (render is not null) FirstRenderMs ??= startClock.Elapsed.TotalMilliseconds;
+        double ren = 0;
+        if (render is not null)
+        {
+            long r0 = Stopwatch.GetTimestamp();
+            Rendering.RenderStats.BeginFrame();
+            render();
+            Stats.LastDrawCalls = Rendering.RenderStats.DrawCalls;
+            ren = Stopwatch.GetElapsedTime(r0).TotalMilliseconds;
+            FirstRenderMs ??= startClock.Elapsed.TotalMilliseconds;
+        }
         World.Current.EndFrame();
-        Stats.UpdateMs.Add(upd);
-        Stats.RenderMs.Add(ren);
+        Stats.Add(upd, ren, GC.GetAllocatedBytesForCurrentThread() - bytes);
     }
 
     /// <summary>Runs headless for the requested frames or seconds at a fixed step. Returns the exit code.</summary>
@@ -156,13 +213,7 @@ public sealed class GameHost : IDisposable
                 ["firstTickMs"] = FirstTickMs is double t ? Math.Round(t, 2) : null,
                 ["firstRenderMs"] = FirstRenderMs is double r ? Math.Round(r, 2) : null,
             },
-            ["frameStats"] = new JsonObject
-            {
-                ["updateMedianMs"] = Math.Round(FrameStats.Median(Stats.UpdateMs), 4),
-                ["updateWorstMs"] = Math.Round(FrameStats.Worst(Stats.UpdateMs), 4),
-                ["renderMedianMs"] = Math.Round(FrameStats.Median(Stats.RenderMs), 4),
-                ["renderWorstMs"] = Math.Round(FrameStats.Worst(Stats.RenderMs), 4),
-            },
+            ["frameStats"] = FrameStatsDump(),
         };
         foreach (var (name, provider) in HostHooks.DumpProviders)
         {
@@ -181,6 +232,26 @@ public sealed class GameHost : IDisposable
         o["objects"] = objs;
         if (Script is not null) o["scriptFailures"] = new JsonArray(Script.Failures.Select(f => (JsonNode)JsonValue.Create(f)!).ToArray());
         return o;
+    }
+
+    /// <summary>Median, 95th percentile and worst of update and render over the frames after the warm-up.</summary>
+    JsonObject FrameStatsDump()
+    {
+        var update = Stats.Measured(Stats.UpdateMs);
+        var render = Stats.Measured(Stats.RenderMs);
+        return new JsonObject
+        {
+            ["warmupFrames"] = Stats.WarmupFrames,
+            ["measuredFrames"] = Stats.MeasuredFrames,
+            ["updateMedianMs"] = Math.Round(FrameStats.MedianOf(update), 4),
+            ["updateP95Ms"] = Math.Round(FrameStats.Percentile(update, 0.95), 4),
+            ["updateWorstMs"] = Math.Round(FrameStats.Percentile(update, 1), 4),
+            ["renderMedianMs"] = Math.Round(FrameStats.MedianOf(render), 4),
+            ["renderP95Ms"] = Math.Round(FrameStats.Percentile(render, 0.95), 4),
+            ["renderWorstMs"] = Math.Round(FrameStats.Percentile(render, 1), 4),
+            ["drawCalls"] = Stats.LastDrawCalls,
+            ["bytesPerFrame"] = Stats.BytesPerFrame,
+        };
     }
 
     /// <summary>Writes the exit dump; a path that cannot be written is reported in one line.</summary>

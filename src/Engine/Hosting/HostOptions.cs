@@ -16,10 +16,12 @@ public sealed class HostOptions
     public int? Seed;
     public string? InputFile;
     public string? DumpFile;
+    /// <summary>The window's frame cap, over the game's own; 0 is uncapped.</summary>
+    public int? Fps;
     public int Width = 540;
     public int Height = 960;
 
-    public const string Usage = "usage: Game.App [--data-dir DIR] [--scene NAME|INDEX] [--headless] [--frames N | --seconds S] [--screenshot FILE] [--seed N] [--input FILE] [--dump FILE]";
+    public const string Usage = "usage: Game.App [--data-dir DIR] [--scene NAME|INDEX] [--headless] [--frames N | --seconds S] [--screenshot FILE] [--seed N] [--input FILE] [--dump FILE] [--fps N]";
 
     public static HostOptions Parse(string[] args)
     {
@@ -58,6 +60,12 @@ public sealed class HostOptions
                     }
                 case "--input": o.InputFile = Value(); break;
                 case "--dump": o.DumpFile = Value(); break;
+                case "--fps":
+                    {
+                        var v = Value();
+                        if (!int.TryParse(v, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) || n < 0) throw new OptionsException($"--fps needs a whole number of at least 0 (0: uncapped), not '{v}'");
+                        o.Fps = n; break;
+                    }
                 case "--help": case "-h": throw new OptionsException(Usage);
                 default: throw new OptionsException($"unknown option '{a}' ({Usage})");
             }

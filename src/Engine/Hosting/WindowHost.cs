@@ -10,7 +10,8 @@ public static class WindowHost
     public static int Run(GameHost host, string title)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
+        // Uncapped (--fps 0) does not wait for the display either.
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | (host.Options.Fps == 0 ? 0 : ConfigFlags.VSyncHint));
         Raylib.InitWindow(host.Options.Width, host.Options.Height, title);
         if (!Raylib.IsWindowReady()) { Console.Error.WriteLine("cannot open a window (is a display available?)"); return 1; }
         Raylib.SetExitKey(KeyboardKey.Null);
@@ -27,9 +28,18 @@ public static class WindowHost
             int? stopAt = host.Options.Frames;
             double? stopSeconds = host.Options.Seconds;
             bool fixedStep = host.Options.Screenshot is not null; // screenshots are deterministic frames
+            bool drawing = false;
+            // Only our drawing is timed as render: the buffer swap and the frame cap's wait come after it.
+            Action draw = () =>
+            {
+                Raylib.BeginDrawing();
+                drawing = true;
+                renderer!.RenderFrame();
+                Rlgl.DrawRenderBatchActive();
+            };
             while (!Raylib.WindowShouldClose() && !Application.QuitRequested)
             {
-                int fps = Application.targetFrameRate <= 0 ? 60 : Application.targetFrameRate;
+                int fps = host.Options.Fps ?? (Application.targetFrameRate <= 0 ? 60 : Application.targetFrameRate);
                 if (fps != applied) { Raylib.SetTargetFPS(fps); applied = fps; }
                 Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
                 // A script drives the pointer and keys on its own; the real mouse would fight it.
@@ -37,14 +47,17 @@ public static class WindowHost
                 frame++;
                 bool last = stopAt is int n && frame >= n;
                 float dt = fixedStep ? GameHost.HeadlessStep : Raylib.GetFrameTime();
-                if (frame == 1 && !fixedStep) dt = 1f / fps;
-                host.Frame(dt, () =>
+                if (frame == 1 && !fixedStep) dt = 1f / (fps > 0 ? fps : 60);
+                try
                 {
-                    Raylib.BeginDrawing();
-                    renderer!.RenderFrame();
+                    host.Frame(dt, draw);
                     if (last && host.Options.Screenshot is string shot) SaveScreenshot(shot);
-                    Raylib.EndDrawing();
-                });
+                }
+                finally
+                {
+                    if (drawing) Raylib.EndDrawing();
+                    drawing = false;
+                }
                 if (last) break;
                 if (stopSeconds is double s && Time.unscaledTime >= s) break;
             }

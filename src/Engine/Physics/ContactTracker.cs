@@ -29,6 +29,9 @@ internal sealed class ContactTracker
 
     public void Clear() { live.Clear(); events.Clear(); pendingExits.Clear(); }
 
+    /// <summary>Nothing is touching and nothing waits to be told.</summary>
+    public bool IsIdle => live.Count == 0 && events.Count == 0 && pendingExits.Count == 0;
+
     static (long, long) Key(Component a, Component b) => (a.order, b.order);
 
     /// <summary>A collider left physics: its partners that had an enter get an exit at the next step.</summary>

@@ -62,6 +62,9 @@ public sealed class PhysicsSystem : IEngineSystem, INarrowPhaseFilter, IBroadPha
     public void FixedStep(float dt)
     {
         if (dt <= 0) return;
+        // A scene without physics costs nothing: the system is always installed.
+        if (bodies.Count == 0 && colliders.Count == 0 && colliders2D.Count == 0 && dirtyColliders.Count == 0 && dirtyBodies.Count == 0
+            && contacts3D.IsIdle && contacts2D.IsIdle) return;
         ApplyPendingMoves();
         Sync();
         foreach (var rb in bodies)

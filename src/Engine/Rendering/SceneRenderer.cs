@@ -52,7 +52,6 @@ public sealed unsafe class SceneRenderer : IFrameRenderer, IWorldPainter
     Vector3 camPos, camRight, camUp;
     readonly List<(Sprite? sprite, Vector3 pos, float size, Color color, float rot, float dist)> billboards = new();
     readonly List<(Vector3 a, Vector3 b, Color c)> lines = new();
-    public int DrawCalls { get; private set; }
 
     public Camera Camera => camera ?? throw new InvalidOperationException("no camera is rendering");
 
@@ -103,7 +102,6 @@ public sealed unsafe class SceneRenderer : IFrameRenderer, IWorldPainter
 
     public void RenderFrame()
     {
-        DrawCalls = 0;
         int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
         var cams = Camera.allCameras;
         if (cams.Count == 0)
@@ -155,9 +153,11 @@ public sealed unsafe class SceneRenderer : IFrameRenderer, IWorldPainter
         SetFrameUniforms();
         billboards.Clear();
         lines.Clear();
-        foreach (var d in World.Current.FindObjectsOfType<IWorldDrawable>())
+        var drawables = World.Current.Drawables;
+        for (int i = 0; i < drawables.Count; i++)
         {
-            if (d is Component c && !c.enabled) continue;
+            var d = drawables[i];
+            if (d is Component c && !c.isActiveAndEnabled) continue;
             int layer = d.Layer;
             if (layer < 0 || layer > 31 || (cam.cullingMask & (1 << layer)) == 0) continue;
             try { d.DrawWorld(this); }
@@ -232,7 +232,7 @@ public sealed unsafe class SceneRenderer : IFrameRenderer, IWorldPainter
         Raylib.SetShaderValue(shader, locTwoSided, shape is PrimitiveShape.Plane or PrimitiveShape.Quad ? 1 : 0, ShaderUniformDataType.Int);
         material.Maps[(int)MaterialMapIndex.Albedo].Color = ToRl(color);
         Raylib.DrawMesh(meshes[(int)shape], material, Matrix4x4.Transpose(world));
-        DrawCalls++;
+        RenderStats.Count();
     }
 
     public void DrawBillboard(Sprite? sprite, Vector3 position, float size, Color color, float rotationDegrees = 0f)
@@ -269,6 +269,7 @@ public sealed unsafe class SceneRenderer : IFrameRenderer, IWorldPainter
         }
         Rlgl.End();
         Rlgl.DrawRenderBatchActive();
+        RenderStats.Count();
         lines.Clear();
     }
 
@@ -302,7 +303,7 @@ public sealed unsafe class SceneRenderer : IFrameRenderer, IWorldPainter
             Rlgl.TexCoord2f(1, 0); Rlgl.Vertex3f(tr.X, tr.Y, tr.Z);
             Rlgl.End();
             Rlgl.SetTexture(0);
-            DrawCalls++;
+            RenderStats.Count();
         }
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthMask();

@@ -28,46 +28,23 @@ public static class Tweens
     public static Sequence Sequence() => TweenSystem.Track(new Sequence());
 
     /// <summary>Kills every tween of the target (an object, or a game object and its components). Returns how many.</summary>
-    public static int Kill(object? target, bool complete = false)
-    {
-        int n = 0;
-        foreach (var t in TweenSystem.Of(target)) { t.Kill(complete); n++; }
-        return n;
-    }
+    public static int Kill(object? target, bool complete = false) =>
+        TweenSystem.Control(target, false, complete ? TweenSystem.Op.KillComplete : TweenSystem.Op.Kill);
 
-    public static int KillAll(bool complete = false)
-    {
-        int n = 0;
-        foreach (var t in TweenSystem.Roots()) { t.Kill(complete); n++; }
-        return n;
-    }
+    public static int KillAll(bool complete = false) =>
+        TweenSystem.Control(null, true, complete ? TweenSystem.Op.KillComplete : TweenSystem.Op.Kill);
 
-    public static int Complete(object? target)
-    {
-        int n = 0;
-        foreach (var t in TweenSystem.Of(target)) { t.Complete(); n++; }
-        return n;
-    }
+    public static int Complete(object? target) => TweenSystem.Control(target, false, TweenSystem.Op.Complete);
 
-    public static int Pause(object? target)
-    {
-        int n = 0;
-        foreach (var t in TweenSystem.Of(target)) { t.SetPlaying(false); n++; }
-        return n;
-    }
+    public static int Pause(object? target) => TweenSystem.Control(target, false, TweenSystem.Op.Pause);
 
-    public static int Play(object? target)
-    {
-        int n = 0;
-        foreach (var t in TweenSystem.Of(target)) { t.SetPlaying(true); n++; }
-        return n;
-    }
+    public static int Play(object? target) => TweenSystem.Control(target, false, TweenSystem.Op.Play);
 
     public static bool IsTweening(object? target, bool alsoCheckIfIsPlaying = false) =>
-        TweenSystem.Of(target).Any(t => !alsoCheckIfIsPlaying || t.IsPlaying());
+        TweenSystem.Control(target, false, alsoCheckIfIsPlaying ? TweenSystem.Op.FindPlaying : TweenSystem.Op.Find) > 0;
 
     /// <summary>Live tweens that are not inside a sequence.</summary>
-    public static int ActiveCount => TweenSystem.Roots().Count();
+    public static int ActiveCount => TweenSystem.Control(null, true, TweenSystem.Op.Count);
 }
 
 /// <summary>Drives every live tween once per frame in the update phase.</summary>
@@ -87,38 +64,59 @@ public sealed class TweenSystem : IEngineSystem
         return t;
     }
 
-    internal static IEnumerable<Tween> Roots()
+    internal enum Op { Kill, KillComplete, Complete, Pause, Play, Count, Find, FindPlaying }
+
+    /// <summary>
+    /// Does op to each live root tween of the target (of every one with all) and returns how many it did
+    /// (Find stops at the first). Tweens made by callbacks on the way wait for the next call; each tween is
+    /// checked when its turn comes, so one killed by an earlier one's callback is passed over.
+    /// </summary>
+    internal static int Control(object? target, bool all, Op op)
     {
-        foreach (var t in instance.tweens.ToArray())
-            if (t.active && t.parent is null) yield return t;
+        if (!all && target is null) return 0;
+        var list = instance.tweens;
+        var go = target as GameObject;
+        int done = 0, n = list.Count;
+        for (int i = 0; i < n && i < list.Count; i++)
+        {
+            var t = list[i];
+            if (!t.active || t.parent is not null) continue;
+            if (!all && !Targets(t, target!, go)) continue;
+            switch (op)
+            {
+                case Op.Kill: t.Kill(false); break;
+                case Op.KillComplete: t.Kill(true); break;
+                case Op.Complete: t.Complete(); break;
+                case Op.Pause: t.SetPlaying(false); break;
+                case Op.Play: t.SetPlaying(true); break;
+                case Op.Find: return 1;
+                case Op.FindPlaying: if (t.IsPlaying()) return 1; continue;
+            }
+            done++;
+        }
+        return done;
     }
 
-    internal static IEnumerable<Tween> Of(object? target)
-    {
-        if (target is null) yield break;
-        var go = target as GameObject;
-        foreach (var t in Roots())
-        {
-            if (t.target is null) continue;
-            if (ReferenceEquals(t.target, target) || t.id is not null && t.id.Equals(target) ||
-                go is not null && t.target is Component c && c.gameObject == go)
-                yield return t;
-        }
-    }
+    static bool Targets(Tween t, object target, GameObject? go) =>
+        t.target is not null && (ReferenceEquals(t.target, target) || t.id is not null && t.id.Equals(target) ||
+            go is not null && t.target is Component c && c.gameObject == go);
 
     public void Update()
     {
         int frame = Time.frameCount;
-        var list = tweens.ToArray();
-        foreach (var t in list)
+        var list = tweens;
+        // Tweens made during this pass join the end of the list and wait for the next frame.
+        int n = list.Count;
+        for (int i = 0; i < n && i < list.Count; i++)
         {
+            var t = list[i];
             if (!t.active || t.parent is not null || t.createdFrame == frame) continue;
             if (t.TargetsGone()) { t.active = false; continue; }
             if (!t.playing || t.completed) continue;
             try { t.Advance(t.unscaled ? Time.unscaledDeltaTime : Time.deltaTime); }
             catch (Exception e) { EngineLog.Exception("tween", e); t.active = false; }
         }
-        tweens.RemoveAll(t => !t.active || t.parent is not null);
+        tweens.RemoveAll(static t => !t.active || t.parent is not null);
     }
 
     public void OnSceneUnloaded()

@@ -143,6 +143,9 @@ public sealed class Canvas : Component
     }
 
     /// <summary>Active root canvases in draw order (back to front): world, camera (by camera depth), overlay; then by sort order.</summary>
+    /// <summary>Whether the run has any canvas at all (the interface has nothing to do without one).</summary>
+    public static bool Any => all.Count > 0;
+
     public static List<Canvas> RootCanvasesInDrawOrder()
     {
         var list = all.Where(c => !c.destroyed && c.isActiveAndEnabled && c.isRootCanvas).ToList();
@@ -177,7 +180,7 @@ public sealed class Canvas : Component
     public static List<Canvas> WorldCanvases() => RootCanvasesInDrawOrder().Where(c => c.renderMode == RenderMode.WorldSpace).ToList();
 
     /// <summary>Recomputes layout groups and size fitters of every canvas (the event system does it each frame).</summary>
-    public static void ForceUpdateCanvases() => LayoutRebuilder.RebuildAll();
+    public static void ForceUpdateCanvases() => LayoutRebuilder.ForceRebuildAll();
 }
 
 /// <summary>Scales a screen-space canvas from a reference resolution, matching width, height or between.</summary>

@@ -79,6 +79,8 @@ public sealed class EventSystem : IEngineSystem
 
     public void EarlyUpdate()
     {
+        // The system is always installed; without a canvas there is nothing to lay out or hit.
+        if (!Canvas.Any && press is null && hovered is null) { overInterface = false; return; }
         LayoutRebuilder.RebuildAll();
         Process();
     }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Engine.UI;
 
@@ -63,7 +64,10 @@ public static class LayoutUtility
     }
 }
 
-/// <summary>Places the children of its rect; runs in the layout pass of every frame.</summary>
+/// <summary>
+/// Places the children of its rect in the layout pass, when what it reads has changed (a subclass with
+/// settings of its own calls <see cref="LayoutRebuilder.MarkLayoutForRebuild"/> when it changes them).
+/// </summary>
 public abstract class LayoutGroup : Component
 {
     public RectOffset padding;
@@ -80,13 +84,27 @@ public abstract class LayoutGroup : Component
     public override void OnDisable() => LayoutRebuilder.Unregister(this);
     public override void OnDestroy() => LayoutRebuilder.Unregister(this);
 
+    readonly List<RectTransform> layoutChildren = new();
+
+    /// <summary>The children it places, in order; the list is this group's own and is refilled by the next call.</summary>
     protected List<RectTransform> LayoutChildren()
     {
-        var list = new List<RectTransform>();
-        foreach (var c in transform.Children)
-            if (c is RectTransform rt && !c.gameObject.destroyed && !LayoutUtility.Ignores(rt)) list.Add(rt);
+        var list = layoutChildren;
+        list.Clear();
+        var t = transform;
+        for (int i = 0; i < t.childCount; i++)
+            if (t.GetChild(i) is RectTransform rt && !rt.gameObject.destroyed && !LayoutUtility.Ignores(rt)) list.Add(rt);
         if (reverseArrangement) list.Reverse();
         return list;
+    }
+
+    /// <summary>Adds the settings the layout reads to the layout pass's fingerprint.</summary>
+    internal virtual void AddSettings(ref LayoutFingerprint f)
+    {
+        f.Add(padding.left); f.Add(padding.right); f.Add(padding.top); f.Add(padding.bottom);
+        f.Add(spacing); f.Add((int)childAlignment);
+        f.Add(childControlWidth); f.Add(childControlHeight); f.Add(childForceExpandWidth); f.Add(childForceExpandHeight);
+        f.Add(reverseArrangement);
     }
 
     public abstract float GetPreferred(int axis);
@@ -112,6 +130,8 @@ public abstract class LinearLayoutGroup : LayoutGroup
 {
     protected abstract bool isVertical { get; }
 
+    readonly List<float> mainSizes = new(), flex = new();
+
     float ChildSize(RectTransform c, int axis, bool control) =>
         control ? LayoutUtility.GetPreferredSize(c, axis) : (axis == 0 ? c.rect.width : c.rect.height);
 
@@ -122,8 +142,15 @@ public abstract class LinearLayoutGroup : LayoutGroup
         bool control = axis == 0 ? childControlWidth : childControlHeight;
         float pad = axis == 0 ? padding.horizontal : padding.vertical;
         if (kids.Count == 0) return pad;
-        if (axis == main) return pad + kids.Sum(k => ChildSize(k, axis, control)) + spacing * (kids.Count - 1);
-        return pad + kids.Max(k => ChildSize(k, axis, control));
+        if (axis == main)
+        {
+            float sum = 0;
+            foreach (var k in kids) sum += ChildSize(k, axis, control);
+            return pad + sum + spacing * (kids.Count - 1);
+        }
+        float max = float.MinValue;
+        foreach (var k in kids) max = Math.Max(max, ChildSize(k, axis, control));
+        return pad + max;
     }
 
     public override void SetLayout()
@@ -139,14 +166,16 @@ public abstract class LinearLayoutGroup : LayoutGroup
         bool expandMain = main == 0 ? childForceExpandWidth : childForceExpandHeight;
         bool expandCross = cross == 0 ? childForceExpandWidth : childForceExpandHeight;
 
-        var mainSizes = kids.Select(k => ChildSize(k, main, controlMain)).ToArray();
-        float used = mainSizes.Sum() + spacing * (kids.Count - 1);
+        mainSizes.Clear();
+        float used = spacing * (kids.Count - 1);
+        foreach (var k in kids) { float size = ChildSize(k, main, controlMain); mainSizes.Add(size); used += size; }
         if (controlMain && used < mainAvail)
         {
             // Extra room goes to flexible children, or to all when forced to expand.
-            var flex = kids.Select(k => LayoutUtility.GetFlexibleSize(k, main)).ToArray();
-            float flexSum = flex.Sum();
-            if (flexSum <= 0 && expandMain) { flex = kids.Select(_ => 1f).ToArray(); flexSum = kids.Count; }
+            flex.Clear();
+            float flexSum = 0;
+            foreach (var k in kids) { float f = LayoutUtility.GetFlexibleSize(k, main); flex.Add(f); flexSum += f; }
+            if (flexSum <= 0 && expandMain) { for (int i = 0; i < flex.Count; i++) flex[i] = 1f; flexSum = kids.Count; }
             if (flexSum > 0)
             {
                 float extra = mainAvail - used;
@@ -179,6 +208,12 @@ public sealed class GridLayoutGroup : LayoutGroup
     public Vector2 spacingXY;
     public Constraint constraint;
     public int constraintCount = 2;
+
+    internal override void AddSettings(ref LayoutFingerprint f)
+    {
+        base.AddSettings(ref f);
+        f.Add(cellSize); f.Add(spacingXY); f.Add((int)constraint); f.Add(constraintCount);
+    }
 
     int Columns(int count, float width)
     {
@@ -235,36 +270,191 @@ public sealed class ContentSizeFitter : Component
     }
 }
 
-/// <summary>Runs size fitters (deepest first) and then layout groups (outermost first).</summary>
+/// <summary>
+/// Runs size fitters (deepest first) and then layout groups (outermost first). A pass runs only when what
+/// the layout reads has changed since the last one: the rects of the fitters and groups and of the groups'
+/// children, their settings, and the sizes the children ask for (layout elements, labels, images). A pass
+/// that moved something is followed by one more, until a pass changes nothing.
+/// </summary>
 public static class LayoutRebuilder
 {
-    static readonly PerSession<List<Component>> registered = new(() => new());
-    static List<Component> controllers => registered.Value!;
+    sealed class State
+    {
+        public readonly List<Component> controllers = new();
+        public readonly List<(Component c, int depth, int index)> live = new();
+        public ulong lastFingerprint;
+        public bool passDue = true;
+        public int passes;
+    }
 
-    internal static void Register(Component c) { if (!controllers.Contains(c)) controllers.Add(c); }
-    internal static void Unregister(Component c) => controllers.Remove(c);
+    static readonly PerSession<State> state = new(() => new State());
+    static State S => state.Value!;
+    static List<Component> controllers => S.controllers;
+    static List<(Component c, int depth, int index)> live => S.live;
+    static ulong lastFingerprint { get => S.lastFingerprint; set => S.lastFingerprint = value; }
+    static bool passDue { get => S.passDue; set => S.passDue = value; }
+
+    internal static void Register(Component c) { if (!controllers.Contains(c)) controllers.Add(c); passDue = true; }
+    internal static void Unregister(Component c) { controllers.Remove(c); passDue = true; }
+
+    /// <summary>Lays out again at the next pass even when nothing it watches has changed.</summary>
+    public static void MarkLayoutForRebuild(RectTransform rt) => passDue = true;
+
+    /// <summary>Number of passes that ran (for tests of what triggers one).</summary>
+    internal static int Passes { get => S.passes; private set => S.passes = value; }
 
     static int Depth(Transform t) { int d = 0; for (var p = t.parent; p is not null; p = p.parent) d++; return d; }
+
+    static bool IsLive(Component c) => !c.destroyed && c.isActiveAndEnabled && c.transform is RectTransform;
 
     public static void RebuildAll()
     {
         if (controllers.Count == 0) return;
-        var live = controllers.Where(c => !c.destroyed && c.isActiveAndEnabled && c.transform is RectTransform).Select(c => (c, d: Depth(c.transform))).ToList();
-        foreach (var (c, _) in live.OrderByDescending(x => x.d))
-            if (c is ContentSizeFitter f) Safe(c, f.Fit);
-        foreach (var (c, _) in live.OrderBy(x => x.d))
-            if (c is LayoutGroup g) Safe(c, g.SetLayout);
-        // Fitters whose size depends on children a group just sized.
-        foreach (var (c, _) in live.OrderByDescending(x => x.d))
-            if (c is ContentSizeFitter f) Safe(c, f.Fit);
+        ulong before = Fingerprint();
+        if (!passDue && before == lastFingerprint) return;
+        Pass();
+        lastFingerprint = Fingerprint();
+        passDue = lastFingerprint != before;
     }
 
     /// <summary>Lays out one subtree now (after building it, before reading its sizes).</summary>
-    public static void ForceRebuildLayoutImmediate(RectTransform root) => RebuildAll();
+    public static void ForceRebuildLayoutImmediate(RectTransform root) { passDue = true; RebuildAll(); }
 
-    static void Safe(Component c, Action a)
+    /// <summary>Lays everything out now.</summary>
+    internal static void ForceRebuildAll() { passDue = true; RebuildAll(); }
+
+    static void Pass()
     {
-        try { a(); }
+        Passes++;
+        live.Clear();
+        for (int i = 0; i < controllers.Count; i++)
+        {
+            var c = controllers[i];
+            if (IsLive(c)) live.Add((c, Depth(c.transform), i));
+        }
+        // Outermost first; the same depth in the order the controllers were enabled.
+        live.Sort(static (a, b) => a.depth != b.depth ? a.depth.CompareTo(b.depth) : a.index.CompareTo(b.index));
+        FitDeepestFirst();
+        foreach (var (c, _, _) in live)
+            if (c is LayoutGroup g) Run(c, g);
+        // Fitters whose size depends on children a group just sized.
+        FitDeepestFirst();
+    }
+
+    static void FitDeepestFirst()
+    {
+        // Deepest depth first; within one depth, in enabling order.
+        for (int end = live.Count - 1; end >= 0;)
+        {
+            int start = end;
+            while (start > 0 && live[start - 1].depth == live[end].depth) start--;
+            for (int i = start; i <= end; i++)
+                if (live[i].c is ContentSizeFitter f) Run(f, null);
+            end = start - 1;
+        }
+    }
+
+    static void Run(Component c, LayoutGroup? g)
+    {
+        try
+        {
+            if (g is not null) g.SetLayout();
+            else ((ContentSizeFitter)c).Fit();
+        }
         catch (Exception e) { EngineLog.Exception($"layout of {c.gameObject.name}", e); }
     }
+
+    /// <summary>A hash of everything a pass reads; reading brings each rect up to date once.</summary>
+    static ulong Fingerprint()
+    {
+        RectTransform.BeginBatch();
+        try { return FingerprintInBatch(); }
+        finally { RectTransform.EndBatch(); }
+    }
+
+    static ulong FingerprintInBatch()
+    {
+        var f = new LayoutFingerprint();
+        foreach (var c in controllers)
+        {
+            f.Add(c);
+            bool isLive = IsLive(c);
+            f.Add(isLive);
+            if (!isLive) continue;
+            var rt = (RectTransform)c.transform;
+            f.Add(Depth(rt));
+            AddRect(ref f, rt);
+            var r = rt.rect;
+            f.Add(r.width); f.Add(r.height);
+            AddContent(ref f, rt.gameObject);
+            if (c is ContentSizeFitter fit) { f.Add((int)fit.horizontalFit); f.Add((int)fit.verticalFit); }
+            if (c is LayoutGroup g)
+            {
+                g.AddSettings(ref f);
+                f.Add(rt.childCount);
+                for (int i = 0; i < rt.childCount; i++)
+                {
+                    var child = rt.GetChild(i);
+                    f.Add(child);
+                    f.Add(child.gameObject.destroyed);
+                    f.Add(child.gameObject.ActiveSelf);
+                    if (child is RectTransform crt) AddRect(ref f, crt);
+                    AddContent(ref f, child.gameObject);
+                }
+            }
+        }
+        return f.Value;
+    }
+
+    static void AddRect(ref LayoutFingerprint f, RectTransform rt)
+    {
+        // The local position first: bringing it up to date turns a direct position write into an anchored position.
+        f.Add(rt.localPosition);
+        f.Add(rt.anchorMin); f.Add(rt.anchorMax); f.Add(rt.pivot); f.Add(rt.anchoredPosition); f.Add(rt.sizeDelta);
+    }
+
+    /// <summary>What decides the size an object asks its group or fitter for.</summary>
+    static void AddContent(ref LayoutFingerprint f, GameObject go)
+    {
+        foreach (var comp in go.components)
+        {
+            switch (comp)
+            {
+                case LayoutElement le:
+                    f.Add(le); f.Add(le.isActiveAndEnabled); f.Add(le.ignoreLayout);
+                    f.Add(le.minWidth); f.Add(le.minHeight); f.Add(le.preferredWidth); f.Add(le.preferredHeight);
+                    f.Add(le.flexibleWidth); f.Add(le.flexibleHeight);
+                    break;
+                case LayoutGroup g:
+                    f.Add(g); f.Add(g.isActiveAndEnabled);
+                    break;
+                case Text t:
+                    f.Add(t); f.Add(t.isActiveAndEnabled); f.Add(t.text);
+                    f.Add(t.fontSize); f.Add(t.bold); f.Add((int)t.horizontalOverflow); f.Add((int)t.verticalOverflow);
+                    f.Add(t.supportRichText); f.Add(t.lineSpacing); f.Add(t.resizeTextForBestFit);
+                    f.Add(t.resizeTextMinSize); f.Add(t.resizeTextMaxSize);
+                    break;
+                case Image img:
+                    f.Add(img); f.Add(img.isActiveAndEnabled); f.Add(img.activeSprite); f.Add((int)img.type);
+                    break;
+            }
+        }
+    }
+}
+
+/// <summary>A 64-bit running hash, in order, of the values the layout pass reads.</summary>
+internal struct LayoutFingerprint
+{
+    ulong h;
+
+    public readonly ulong Value => h;
+
+    public void Add(ulong v) => h = (ulong.RotateLeft(h ^ (v * 0x9E3779B97F4A7C15UL), 27) * 0xBF58476D1CE4E5B9UL) + 0x94D049BB133111EBUL;
+    public void Add(int v) => Add((ulong)(uint)v);
+    public void Add(bool v) => Add(v ? 1UL : 2UL);
+    public void Add(float v) => Add((ulong)BitConverter.SingleToUInt32Bits(v));
+    public void Add(Vector2 v) { Add(v.X); Add(v.Y); }
+    public void Add(Vector3 v) { Add(v.X); Add(v.Y); Add(v.Z); }
+    public void Add(string s) { Add(s.Length); Add(s.GetHashCode()); }
+    public void Add(object? o) => Add(o is null ? 0UL : (ulong)(uint)RuntimeHelpers.GetHashCode(o) | 1UL << 40);
 }

@@ -52,14 +52,18 @@ public partial class RectTransform
     /// <summary>While a batch is open, each rect brings itself up to date once (for draw and hit-test passes).</summary>
     public static IDisposable Batch()
     {
-        if (batchDepth++ == 0) batchId++;
+        BeginBatch();
         return new BatchScope();
     }
+
+    /// <summary>A batch without a scope object; every call is paired with <see cref="EndBatch"/>.</summary>
+    internal static void BeginBatch() { if (batchDepth++ == 0) batchId++; }
+    internal static void EndBatch() => batchDepth--;
 
     sealed class BatchScope : IDisposable
     {
         bool done;
-        public void Dispose() { if (!done) { done = true; batchDepth--; } }
+        public void Dispose() { if (!done) { done = true; EndBatch(); } }
     }
 
     RectTransform? parentRect => parentInternal as RectTransform;

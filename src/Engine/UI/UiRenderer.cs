@@ -150,6 +150,7 @@ public static unsafe class UiRenderer
         Rlgl.TexCoord2f(u1, v0); Rlgl.Vertex2f(tr.X, tr.Y);
         Rlgl.End();
         Rlgl.SetTexture(0);
+        Rendering.RenderStats.Count();
     }
 
     static void NineSlice(DrawNineSlice ns, Matrix3x2 m, Color tint)
@@ -209,6 +210,7 @@ public static unsafe class UiRenderer
         }
         Rlgl.End();
         Rlgl.SetTexture(0);
+        Rendering.RenderStats.Count();
 
         static void Vertex(Vector2 pos, Vector2 uv) { Rlgl.TexCoord2f(uv.X, 1 - uv.Y); Rlgl.Vertex2f(pos.X, pos.Y); }
     }

@@ -122,4 +122,76 @@ public class LayoutTests
         Assert.Equal(540 - 165 + 110, bl.X, 2);
         Assert.Equal(960 + 165 - 110, bl.Y, 2);
     }
+
+    [Theory]
+    [InlineData("preferred height")]
+    [InlineData("label text")]
+    [InlineData("label size")]
+    [InlineData("hidden row")]
+    [InlineData("new row")]
+    [InlineData("row order")]
+    [InlineData("spacing")]
+    [InlineData("screen size")]
+    [InlineData("panel size")]
+    [InlineData("row moved by hand")]
+    public void Layout_runs_again_when_what_it_reads_changes_and_not_otherwise(string change)
+    {
+        using var run = GameHarness.EngineOnly();
+        Screen.SetSize(1080, 1920);
+        var root = NewCanvas().rectTransform;
+        var panel = Rect(root, "Panel", Vector2.Zero, Vector2.One, Vector2.Zero, new Vector2(-100, -100));
+        var col = Rect(panel, "Column", Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
+        var g = col.gameObject.AddComponent<VerticalLayoutGroup>();
+        g.childControlWidth = g.childControlHeight = true;
+        g.childForceExpandWidth = true;
+        g.spacing = 10;
+        var tall = Centered(col, "Tall", Vector2.Zero, new Vector2(10, 10));
+        var element = tall.gameObject.AddComponent<LayoutElement>();
+        element.preferredHeight = 100;
+        element.flexibleWidth = 1;
+        var labelRow = Centered(col, "Label", Vector2.Zero, new Vector2(10, 10));
+        var label = labelRow.gameObject.AddComponent<Text>();
+        label.text = "one";
+        label.fontSize = 40;
+        var last = Centered(col, "Last", Vector2.Zero, new Vector2(10, 10));
+        last.gameObject.AddComponent<LayoutElement>().preferredHeight = 50;
+
+        string Layout() => string.Join(" | ", Enumerable.Range(0, col.childCount).Select(i =>
+        {
+            var c = (RectTransform)col.GetChild(i);
+            var tl = c.GetWorldCorners()[1];
+            return $"{c.gameObject.name} {c.rect.width:0.#}x{c.rect.height:0.#} at {tl.X:0.#},{tl.Y:0.#}";
+        }));
+
+        Frame();
+        Frame();
+        int passes = LayoutRebuilder.Passes;
+        Frame();
+        LayoutRebuilder.RebuildAll();
+        Assert.Equal(passes, LayoutRebuilder.Passes); // nothing changed: no pass
+        var before = Layout();
+
+        switch (change)
+        {
+            case "preferred height": element.preferredHeight = 140; break;
+            case "label text": label.text = "one\ntwo"; break;
+            case "label size": label.fontSize = 80; break;
+            case "hidden row": tall.gameObject.SetActive(false); break;
+            case "new row": Centered(col, "New", Vector2.Zero, new Vector2(10, 10)).gameObject.AddComponent<LayoutElement>().preferredHeight = 30; break;
+            case "row order": last.SetAsFirstSibling(); break;
+            case "spacing": g.spacing = 40; break;
+            case "screen size": Screen.SetSize(1280, 1920); break;
+            case "panel size": panel.sizeDelta = new Vector2(-300, -100); break;
+            case "row moved by hand": tall.anchoredPosition += new Vector2(0, 77); break;
+        }
+        Frame();
+        var after = Layout();
+        Assert.True(passes < LayoutRebuilder.Passes, "the change ran no layout pass");
+        if (change != "row moved by hand") Assert.NotEqual(before, after);
+        else Assert.Equal(before, after); // the group puts it back
+        // What the watched pass left is what laying everything out gives.
+        LayoutRebuilder.ForceRebuildLayoutImmediate(root);
+        LayoutRebuilder.ForceRebuildLayoutImmediate(root);
+        Assert.Equal(after, Layout());
+    }
 }
