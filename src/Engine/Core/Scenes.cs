@@ -1,10 +1,5 @@
 namespace Engine;
 
-public readonly record struct SceneInfo(int buildIndex, string name)
-{
-    public bool IsValid => buildIndex >= 0;
-}
-
 /// <summary>Scene builders by build index and name; loads happen at the end of the frame.</summary>
 public static class Scenes
 {
@@ -75,45 +70,4 @@ public static class Scenes
         finally { w.EndBuild(); }
         sceneLoaded?.Invoke(Active);
     }
-}
-
-/// <summary>A template: a builder that makes an object tree. Creation handlers run once it is built.</summary>
-public sealed class Prefab
-{
-    public readonly string name;
-    readonly Func<Transform?, GameObject?>? build;
-
-    public Prefab(string name, Func<Transform?, GameObject?>? build) { this.name = name; this.build = build; }
-
-    /// <summary>A template that builds nothing.</summary>
-    public static Prefab Empty(string name) => new(name, null);
-    public bool IsEmpty => build is null;
-
-    public GameObject? Instantiate(Transform? parent = null)
-    {
-        if (build is null) return null;
-        var w = World.Current;
-        w.BeginBuild();
-        try
-        {
-            var go = build(parent);
-            if (go is not null && parent is not null && go.transform.parent != parent) go.transform.SetParent(parent, false);
-            return go;
-        }
-        catch (Hosting.FatalStartupException) { throw; }
-        catch (Exception e) { EngineLog.Exception($"template {name}", e); return null; }
-        finally { w.EndBuild(); }
-    }
-
-    public override string ToString() => $"Prefab({name})";
-}
-
-/// <summary>Templates registered by name.</summary>
-public static class Templates
-{
-    static readonly Dictionary<string, Prefab> map = new();
-    public static void Register(Prefab p) => map[p.name] = p;
-    public static Prefab Register(string name, Func<Transform?, GameObject?> build) { var p = new Prefab(name, build); map[name] = p; return p; }
-    public static Prefab? Get(string name) => map.TryGetValue(name, out var p) ? p : null;
-    public static bool Has(string name) => map.ContainsKey(name);
 }

@@ -38,33 +38,3 @@ public static class Time
         time += deltaTime;
     }
 }
-
-public static class Application
-{
-    /// <summary>-1: as fast as the display allows (the window uses 60).</summary>
-    public static int targetFrameRate { get; set; } = -1;
-    public static bool isHeadless { get; internal set; } = true;
-    public static string productName { get; set; } = "Game";
-    public static event Action? quitting;
-    public static bool QuitRequested { get; private set; }
-    public static void Quit() { QuitRequested = true; quitting?.Invoke(); }
-    internal static void ResetQuit() { QuitRequested = false; }
-    public static string persistentDataPath => AppPaths.DataDir;
-}
-
-/// <summary>Wall clock, replaceable in tests.</summary>
-public static class Clock
-{
-    static Func<DateTime>? _utcNow;
-    static TimeZoneInfo? _zone;
-
-    public static DateTime UtcNow => _utcNow?.Invoke() ?? DateTime.UtcNow;
-    public static TimeZoneInfo Zone => _zone ?? TimeZoneInfo.Local;
-    public static DateTime LocalNow => TimeZoneInfo.ConvertTimeFromUtc(UtcNow, Zone);
-
-    public static void Fix(DateTime utc) { var v = DateTime.SpecifyKind(utc, DateTimeKind.Utc); _utcNow = () => v; }
-    public static void Use(Func<DateTime> utcNow) => _utcNow = utcNow;
-    public static void UseZone(TimeZoneInfo? zone) => _zone = zone;
-    public static void UseSystem() { _utcNow = null; _zone = null; }
-    public static DateTime ToLocal(DateTime utc) => TimeZoneInfo.ConvertTimeFromUtc(DateTime.SpecifyKind(utc, DateTimeKind.Utc), Zone);
-}

@@ -1,0 +1,34 @@
+namespace Engine;
+
+/// <summary>Steps every enabled animator and animation once a frame, after the update phase.</summary>
+public sealed class AnimationSystem : IEngineSystem
+{
+    static readonly AnimationSystem instance = new();
+    readonly List<Component> items = new();
+
+    public int Order => 110;
+
+    internal static void Add(Component c)
+    {
+        World.AddSystem(instance);
+        if (!instance.items.Contains(c)) instance.items.Add(c);
+    }
+
+    internal static void Remove(Component c) => instance.items.Remove(c);
+
+    public void Update()
+    {
+        foreach (var c in items.ToArray())
+        {
+            if (!c.isActiveAndEnabled) continue;
+            try
+            {
+                if (c is Animator a) a.Step();
+                else if (c is Animation an) an.Step();
+            }
+            catch (Exception e) { EngineLog.Exception($"animation on {c.gameObject.name}", e); }
+        }
+    }
+
+    public void Reset() => items.Clear();
+}

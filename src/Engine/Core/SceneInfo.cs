@@ -1,0 +1,6 @@
+namespace Engine;
+
+public readonly record struct SceneInfo(int buildIndex, string name)
+{
+    public bool IsValid => buildIndex >= 0;
+}
