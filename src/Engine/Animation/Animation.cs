@@ -1,22 +1,5 @@
 namespace Engine;
 
-/// <summary>One clip inside an <see cref="Animation"/>: its time, speed and whether it plays.</summary>
-public sealed class AnimationState
-{
-    public readonly string name;
-    public readonly AnimationClip clip;
-    public float time;
-    public float speed = 1f;
-    public bool enabled;
-    public float weight = 1f;
-    public WrapMode wrapMode = WrapMode.Default;
-
-    internal AnimationState(string name, AnimationClip clip) { this.name = name; this.clip = clip; }
-
-    public float length => clip.length;
-    public float normalizedTime { get => time / clip.length; set => time = value * clip.length; }
-}
-
 /// <summary>Plays clips by name on this object and its children; the default clip plays when the object is enabled.</summary>
 public class Animation : Component
 {
@@ -105,38 +88,4 @@ public class Animation : Component
             if (mode == WrapMode.Once && s.time >= s.clip.length) { s.enabled = false; s.time = 0; }
         }
     }
-}
-
-/// <summary>Steps every enabled animator and animation once a frame, after the update phase.</summary>
-public sealed class AnimationSystem : IEngineSystem
-{
-    static readonly PerSession<AnimationSystem> current = new();
-    static AnimationSystem instance => current.Value ?? throw new InvalidOperationException("the animation system is not installed");
-    internal static void Register(AnimationSystem s) => current.Value = s;
-    readonly List<Component> items = new();
-
-    public int Order => 110;
-
-    internal static void Add(Component c)
-    {
-        if (!instance.items.Contains(c)) instance.items.Add(c);
-    }
-
-    internal static void Remove(Component c) => instance.items.Remove(c);
-
-    public void Update()
-    {
-        foreach (var c in items.ToArray())
-        {
-            if (!c.isActiveAndEnabled) continue;
-            try
-            {
-                if (c is Animator a) a.Step();
-                else if (c is Animation an) an.Step();
-            }
-            catch (Exception e) { EngineLog.Exception($"animation on {c.gameObject.name}", e); }
-        }
-    }
-
-    public void Reset() => items.Clear();
 }

@@ -1,22 +1,5 @@
 namespace Engine;
 
-public enum AnimatorUpdateMode { Normal, UnscaledTime }
-
-/// <summary>Where an animator is: its state, how far through it, how long it is.</summary>
-public readonly struct AnimatorStateInfo
-{
-    public readonly string name;
-    public readonly float normalizedTime;
-    public readonly float length;
-    public readonly float speed;
-    public readonly bool loop;
-
-    internal AnimatorStateInfo(string name, float normalizedTime, float length, float speed, bool loop)
-    { this.name = name; this.normalizedTime = normalizedTime; this.length = length; this.speed = speed; this.loop = loop; }
-
-    public bool IsName(string stateName) => name == stateName;
-}
-
 /// <summary>
 /// A state machine over parameters (bool, int, float, trigger) whose states play clips on the
 /// model below it. It steps after the update phase. Triggers stay set until a transition uses them.

@@ -93,26 +93,3 @@ public abstract class Component : EngineObject
         World.Current.OnComponentRemoved(this);
     }
 }
-
-/// <summary>Base for colliders; the physics layer supplies the shapes.</summary>
-public abstract partial class Collider : Component
-{
-    public bool isTrigger;
-}
-
-/// <summary>Base for flat colliders that only report trigger contacts.</summary>
-public abstract partial class Collider2D : Component
-{
-    public bool isTrigger = true;
-}
-
-/// <summary>A solid contact between two colliders.</summary>
-public partial class Collision
-{
-    public Collider collider = null!;
-    public GameObject gameObject => collider.gameObject;
-    public Transform transform => collider.transform;
-    public System.Numerics.Vector3 relativeVelocity;
-    public System.Numerics.Vector3 point;
-    public System.Numerics.Vector3 normal;
-}

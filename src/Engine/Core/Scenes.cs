@@ -81,4 +81,3 @@ public static class Scenes
         s.loaded?.Invoke(s.active);
     }
 }
-

@@ -2,16 +2,6 @@ using System.Numerics;
 
 namespace Engine;
 
-public enum CameraClearFlags { Skybox, SolidColor, Depth, Nothing }
-
-public struct Ray
-{
-    public Vector3 origin;
-    public Vector3 direction;
-    public Ray(Vector3 origin, Vector3 direction) { this.origin = origin; this.direction = Vector3.Normalize(direction); }
-    public Vector3 GetPoint(float d) => origin + direction * d;
-}
-
 /// <summary>
 /// A camera looking along its forward (+Z). Screen points are in pixels with the origin at the
 /// bottom-left; viewport points are 0..1.

@@ -55,9 +55,3 @@ public struct Color : IEquatable<Color>
     public override int GetHashCode() => HashCode.Combine(MathF.Round(r * 255), MathF.Round(g * 255), MathF.Round(b * 255), MathF.Round(a * 255));
     public override string ToString() => $"RGBA({r:0.###}, {g:0.###}, {b:0.###}, {a:0.###})";
 }
-
-/// <summary>Something with a tintable colour (images, labels, materials), for tweens.</summary>
-public interface IHasColor { Color color { get; set; } }
-
-/// <summary>Something with a fill amount 0..1 (filled images), for tweens.</summary>
-public interface IHasFill { float fillAmount { get; set; } }

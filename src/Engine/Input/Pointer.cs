@@ -2,8 +2,6 @@ using System.Numerics;
 
 namespace Engine;
 
-public enum SwipeDirection { None, Up, Down, Left, Right }
-
 /// <summary>
 /// The primary pointer (the mouse, which is also touch 0) with the extras the modes use:
 /// press position and held time, drag deltas, swipes, whether it is over the interface,

@@ -2,83 +2,6 @@ using System.Numerics;
 
 namespace Engine;
 
-public enum ParticleSystemShape { Sphere, Cone }
-public enum ParticleSystemSimulationSpace { Local, World }
-public enum ParticleSystemStopBehavior { StopEmittingAndClear, StopEmitting }
-
-/// <summary>A value picked between min and max for each particle (equal for a constant).</summary>
-public struct MinMax
-{
-    public float min, max;
-    public MinMax(float value) { min = max = value; }
-    public MinMax(float min, float max) { this.min = min; this.max = max; }
-    public static implicit operator MinMax(float v) => new(v);
-    public float Pick(RandomStream rng) => max <= min ? min : rng.Range(min, max);
-}
-
-/// <summary>Colours (with alpha) at times 0..1, blended linearly.</summary>
-public sealed class Gradient
-{
-    public readonly List<(float time, Color color)> keys = new();
-    public Gradient(params (float time, Color color)[] keys) { this.keys.AddRange(keys.OrderBy(k => k.time)); }
-
-    public Color Evaluate(float t)
-    {
-        if (keys.Count == 0) return Color.white;
-        if (t <= keys[0].time) return keys[0].color;
-        for (int i = 1; i < keys.Count; i++)
-            if (t <= keys[i].time)
-            {
-                var (t0, c0) = keys[i - 1];
-                var (t1, c1) = keys[i];
-                return Color.Lerp(c0, c1, t1 > t0 ? (t - t0) / (t1 - t0) : 1f);
-            }
-        return keys[^1].color;
-    }
-}
-
-/// <summary>Values at times 0..1, blended linearly.</summary>
-public sealed class Curve
-{
-    public readonly List<(float time, float value)> keys = new();
-    public Curve(params (float time, float value)[] keys) { this.keys.AddRange(keys.OrderBy(k => k.time)); }
-    public static Curve Linear(float from, float to) => new((0f, from), (1f, to));
-
-    public float Evaluate(float t)
-    {
-        if (keys.Count == 0) return 1f;
-        if (t <= keys[0].time) return keys[0].value;
-        for (int i = 1; i < keys.Count; i++)
-            if (t <= keys[i].time)
-            {
-                var (t0, v0) = keys[i - 1];
-                var (t1, v1) = keys[i];
-                return v0 + (v1 - v0) * (t1 > t0 ? (t - t0) / (t1 - t0) : 1f);
-            }
-        return keys[^1].value;
-    }
-}
-
-/// <summary>count particles at time seconds into each cycle of the system; cycles times, interval apart.</summary>
-public struct ParticleBurst
-{
-    public float time;
-    public MinMax count;
-    public int cycles;
-    public float interval;
-    public ParticleBurst(float time, MinMax count, int cycles = 1, float interval = 0.01f)
-    { this.time = time; this.count = count; this.cycles = Math.Max(1, cycles); this.interval = Math.Max(0.01f, interval); }
-}
-
-public struct Particle
-{
-    public Vector3 position;   // in world space, or local to the emitter
-    public Vector3 velocity;
-    public float age, lifetime, startSize, rotation;
-    public Color startColor;
-    public float Life01 => lifetime <= 0 ? 1 : age / lifetime;
-}
-
 /// <summary>
 /// An emitter of camera-facing particles: bursts and a steady rate, lifetime, start speed, size
 /// and colour, colour and size over the particle's life, gravity, a sphere or cone shape (the
@@ -321,34 +244,4 @@ public class ParticleSystem : Component, IWorldDrawable
             painter.DrawBillboard(sprite, pos, size, color, p.rotation);
         }
     }
-}
-
-/// <summary>Steps every particle system once a frame, after the update phase, so emitters have moved first.</summary>
-public sealed class ParticleSimulation : IEngineSystem
-{
-    static readonly PerSession<ParticleSimulation> current = new();
-    static ParticleSimulation instance => current.Value ?? throw new InvalidOperationException("the particle system is not installed");
-    internal static void Register(ParticleSimulation s) => current.Value = s;
-    readonly List<ParticleSystem> items = new();
-
-    public int Order => 120;
-
-    internal static void Add(ParticleSystem ps)
-    {
-        if (!instance.items.Contains(ps)) instance.items.Add(ps);
-    }
-
-    internal static void Remove(ParticleSystem ps) => instance.items.Remove(ps);
-
-    public void LateUpdate()
-    {
-        foreach (var ps in items.ToArray())
-        {
-            if (!ps.Alive || !ps.gameObject.activeInHierarchy) continue;
-            try { ps.Step(); }
-            catch (Exception e) { EngineLog.Exception($"particles on {ps.gameObject.name}", e); }
-        }
-    }
-
-    public void Reset() => items.Clear();
 }

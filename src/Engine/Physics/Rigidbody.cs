@@ -5,8 +5,6 @@ using JBody = Jitter2.Dynamics.RigidBody;
 
 namespace Engine;
 
-public enum CollisionDetectionMode { Discrete, Continuous, ContinuousDynamic, ContinuousSpeculative }
-
 /// <summary>
 /// Puts an object under the physics step. A dynamic body drives its transform; a kinematic one
 /// follows its transform and only pushes others. Colliders on this object and its children

@@ -2,8 +2,6 @@ using System.Numerics;
 
 namespace Engine.UI;
 
-public enum RenderMode { ScreenSpaceOverlay, ScreenSpaceCamera, WorldSpace }
-
 /// <summary>
 /// The root of a tree of widgets. Screen-space canvases size their root rect to the screen divided by the
 /// scale factor (see <see cref="CanvasScaler"/>); overlay canvases put one world unit on one screen pixel
@@ -183,105 +181,7 @@ public sealed class Canvas : Component
     public static void ForceUpdateCanvases() => LayoutRebuilder.ForceRebuildAll();
 }
 
-/// <summary>Scales a screen-space canvas from a reference resolution, matching width, height or between.</summary>
-public sealed class CanvasScaler : Component
-{
-    public enum ScaleMode { ConstantPixelSize, ScaleWithScreenSize }
-    /// <summary>Match blends width and height; Expand keeps the whole reference area visible; Shrink fills the screen with it.</summary>
-    public enum ScreenMatchMode { MatchWidthOrHeight, Expand, Shrink }
-    public ScaleMode uiScaleMode = ScaleMode.ScaleWithScreenSize;
-    public ScreenMatchMode screenMatchMode = ScreenMatchMode.MatchWidthOrHeight;
-    public Vector2 referenceResolution = Session.TryCurrent?.Game.ReferenceResolution ?? new(1080, 1920);
-    /// <summary>0 matches the width, 1 the height, between blends (in log space).</summary>
-    public float matchWidthOrHeight;
-    /// <summary>The factor of the constant-pixel-size mode.</summary>
-    public float scaleFactor = 1f;
-
-    public float ScaleFor(float w, float h)
-    {
-        if (uiScaleMode == ScaleMode.ConstantPixelSize) return scaleFactor;
-        float rw = Math.Max(1, referenceResolution.X), rh = Math.Max(1, referenceResolution.Y);
-        if (screenMatchMode == ScreenMatchMode.Expand) return Math.Min(w / rw, h / rh);
-        if (screenMatchMode == ScreenMatchMode.Shrink) return Math.Max(w / rw, h / rh);
-        float m = Math.Clamp(matchWidthOrHeight, 0f, 1f);
-        float lw = MathF.Log2(w / rw), lh = MathF.Log2(h / rh);
-        return MathF.Pow(2, lw + (lh - lw) * m);
-    }
-}
-
-/// <summary>Fades and blocks a whole subtree: alpha multiplies, interactable and blocksRaycasts combine with parent groups.</summary>
-public sealed class CanvasGroup : Component
-{
-    public float alpha = 1f;
-    public bool interactable = true;
-    public bool blocksRaycasts = true;
-    /// <summary>Stops the combination with groups further up.</summary>
-    public bool ignoreParentGroups;
-
-    internal static (float alpha, bool interactable, bool blocks) Combined(Transform t)
-    {
-        float a = 1; bool inter = true, blocks = true;
-        for (var p = t; p is not null; p = p.parent)
-        {
-            foreach (var g in p.gameObject.GetComponents<CanvasGroup>())
-            {
-                if (!g.isActiveAndEnabled) continue;
-                a *= g.alpha; inter &= g.interactable; blocks &= g.blocksRaycasts;
-                if (g.ignoreParentGroups) return (a, inter, blocks);
-            }
-            if (p.gameObject.GetComponent<Canvas>() is Canvas c && c.isRootCanvas) break;
-        }
-        return (a, inter, blocks);
-    }
-}
-
 internal static class TransformExt
 {
     public static T? GetComponentInParentSafe<T>(this Transform t) where T : class => t.gameObject.GetComponentInParent<T>();
-}
-
-/// <summary>Maps rect local space to screen pixels for drawing and hit-tests.</summary>
-public static class UiGeometry
-{
-    /// <summary>Local (y up) to screen pixels with the origin at the top-left; null when the rect is not on a visible canvas.</summary>
-    public static Matrix3x2? LocalToScreen(RectTransform rt, Camera? worldSpaceCamera = null)
-    {
-        var canvas = rt.gameObject.GetComponentInParent<Canvas>();
-        if (canvas is null) return null;
-        var root = canvas.rootCanvas;
-        if (root.renderMode == RenderMode.WorldSpace)
-        {
-            var cam = worldSpaceCamera ?? (EngineObject.IsAlive(root.worldCamera) ? root.worldCamera : Camera.main);
-            if (cam is null) return null;
-            return ProjectWorld(rt, cam);
-        }
-        var rootRt = root.rectTransform;
-        var m = rt.localToWorldMatrix * rootRt.worldToLocalMatrix;
-        var rr = rootRt.rect;
-        float s = root.scaleFactor;
-        var (ox, oy) = root.PixelOrigin();
-        // root local -> screen bottom-left -> screen top-left
-        var toScreen = new Matrix3x2(s, 0, 0, -s, ox + (-rr.x) * s, Screen.height - (oy + (-rr.y) * s));
-        var flat = new Matrix3x2(m.M11, m.M12, m.M21, m.M22, m.M41, m.M42);
-        return flat * toScreen;
-    }
-
-    /// <summary>An affine approximation of a world-space rect seen by a camera; null when behind it.</summary>
-    static Matrix3x2? ProjectWorld(RectTransform rt, Camera cam)
-    {
-        var r = rt.rect;
-        var m = rt.localToWorldMatrix;
-        float ux = Math.Max(1e-3f, r.width), uy = Math.Max(1e-3f, r.height);
-        var o = cam.WorldToScreenPoint(Vector3.Transform(new Vector3(r.x, r.y, 0), m));
-        var px = cam.WorldToScreenPoint(Vector3.Transform(new Vector3(r.x + ux, r.y, 0), m));
-        var py = cam.WorldToScreenPoint(Vector3.Transform(new Vector3(r.x, r.y + uy, 0), m));
-        if (o.Z <= cam.nearClipPlane || px.Z <= cam.nearClipPlane || py.Z <= cam.nearClipPlane) return null;
-        float H = Screen.height;
-        var O = new Vector2(o.X, H - o.Y);
-        var X = (new Vector2(px.X, H - px.Y) - O) / ux;
-        var Y = (new Vector2(py.X, H - py.Y) - O) / uy;
-        // local (lx, ly) -> O + X*(lx - r.x) + Y*(ly - r.y)
-        var t = O - X * r.x - Y * r.y;
-        return new Matrix3x2(X.X, X.Y, Y.X, Y.Y, t.X, t.Y);
-    }
 }

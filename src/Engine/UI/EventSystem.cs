@@ -2,46 +2,6 @@ using System.Numerics;
 
 namespace Engine.UI;
 
-/// <summary>A pointer press, move or release as widgets see it. Positions are screen pixels, origin bottom-left.</summary>
-public sealed class PointerEventData
-{
-    public Vector2 position;
-    public Vector2 delta;
-    public Vector2 pressPosition;
-    public int button;
-    public int clickCount;
-    public GameObject? pointerPress;
-    public GameObject? pointerDrag;
-    public GameObject? pointerEnter;
-    public bool dragging;
-    public bool eligibleForClick;
-    public float scrollDelta;
-    public RaycastResult pointerCurrentRaycast;
-    public RaycastResult pointerPressRaycast;
-    public bool used;
-    public void Use() => used = true;
-}
-
-/// <summary>A widget under a screen point.</summary>
-public readonly record struct RaycastResult(GameObject? gameObject, Graphic? graphic, Canvas? canvas, int depth)
-{
-    public bool isValid => gameObject is not null;
-}
-
-public interface IEventSystemHandler { }
-public interface IPointerDownHandler : IEventSystemHandler { void OnPointerDown(PointerEventData e); }
-public interface IPointerUpHandler : IEventSystemHandler { void OnPointerUp(PointerEventData e); }
-public interface IPointerClickHandler : IEventSystemHandler { void OnPointerClick(PointerEventData e); }
-public interface IPointerEnterHandler : IEventSystemHandler { void OnPointerEnter(PointerEventData e); }
-public interface IPointerExitHandler : IEventSystemHandler { void OnPointerExit(PointerEventData e); }
-public interface IInitializePotentialDragHandler : IEventSystemHandler { void OnInitializePotentialDrag(PointerEventData e); }
-public interface IBeginDragHandler : IEventSystemHandler { void OnBeginDrag(PointerEventData e); }
-public interface IDragHandler : IEventSystemHandler { void OnDrag(PointerEventData e); }
-public interface IEndDragHandler : IEventSystemHandler { void OnEndDrag(PointerEventData e); }
-public interface IScrollHandler : IEventSystemHandler { void OnScroll(PointerEventData e); }
-public interface ISelectHandler : IEventSystemHandler { void OnSelect(); }
-public interface IDeselectHandler : IEventSystemHandler { void OnDeselect(); }
-
 /// <summary>
 /// The interface's input: each frame (early, before the game's updates) it lays out the canvases, raycasts the
 /// pointer top-most first across canvases, and sends presses, releases, clicks, drags and scrolls to the
@@ -223,55 +183,4 @@ public sealed class EventSystem : IEngineSystem
 
     /// <summary>The top-most widget under a screen point, or null.</summary>
     public static GameObject? RaycastTop(Vector2 screen) { var r = RaycastAll(screen); return r.Count > 0 ? r[0].gameObject : null; }
-}
-
-/// <summary>One graphic of a canvas in draw order, with its screen mapping, faded alpha and clip.</summary>
-public readonly record struct UiNode(Graphic graphic, Matrix3x2 toScreen, float alpha, Rect? clip, bool blocksRaycasts, bool interactable);
-
-/// <summary>Walks a canvas in draw order (depth first, siblings in order), folding canvas groups and masks.</summary>
-public static class CanvasWalker
-{
-    public static List<UiNode> Collect(Canvas canvas, Camera? worldCamera, bool forRaycast = false)
-    {
-        var list = new List<UiNode>();
-        Walk(canvas.transform, worldCamera, 1f, true, true, null, list, forRaycast);
-        return list;
-    }
-
-    static void Walk(Transform t, Camera? cam, float alpha, bool blocks, bool inter, Rect? clip, List<UiNode> list, bool forRaycast)
-    {
-        var go = t.gameObject;
-        if (!go.activeInHierarchy) return;
-        foreach (var g in go.GetComponents<CanvasGroup>())
-        {
-            if (!g.isActiveAndEnabled) continue;
-            if (g.ignoreParentGroups) { alpha = g.alpha; blocks = g.blocksRaycasts; inter = g.interactable; }
-            else { alpha *= g.alpha; blocks &= g.blocksRaycasts; inter &= g.interactable; }
-        }
-        if (forRaycast && !blocks) return; // nothing below takes raycasts
-        if (!forRaycast && alpha <= 0.001f) return;
-        var rt = t as RectTransform;
-        Matrix3x2? map = null;
-        if (rt is not null)
-        {
-            var gfx = go.GetComponent<Graphic>();
-            if (gfx is not null && gfx.isActiveAndEnabled)
-            {
-                map = UiGeometry.LocalToScreen(rt, cam);
-                if (map is Matrix3x2 m) list.Add(new UiNode(gfx, m, alpha, clip, blocks, inter));
-            }
-            var mask = go.GetComponent<RectMask2D>();
-            if (mask is not null && mask.isActiveAndEnabled)
-            {
-                map ??= UiGeometry.LocalToScreen(rt, cam);
-                if (map is not null)
-                {
-                    var sr = rt.ScreenRectTopLeftWith(map.Value);
-                    clip = clip is Rect c ? Rect.Intersect(c, sr) : sr;
-                    if (clip.Value.width <= 0 || clip.Value.height <= 0) return;
-                }
-            }
-        }
-        for (int i = 0; i < t.childCount; i++) Walk(t.GetChild(i), cam, alpha, blocks, inter, clip, list, forRaycast);
-    }
 }

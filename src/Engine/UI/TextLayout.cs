@@ -2,44 +2,6 @@ using System.Numerics;
 
 namespace Engine.UI;
 
-public enum TextAnchor { UpperLeft, UpperCenter, UpperRight, MiddleLeft, MiddleCenter, MiddleRight, LowerLeft, LowerCenter, LowerRight }
-public enum HorizontalWrapMode { Wrap, Overflow }
-public enum VerticalWrapMode { Truncate, Overflow }
-
-/// <summary>One glyph placed in rect-local space: x of its left edge and y of its baseline (y up), in canvas units.</summary>
-public readonly record struct PlacedGlyph(int codepoint, float x, float baseline, float size, Color color, bool bold);
-
-public sealed class TextLayoutResult
-{
-    public readonly List<PlacedGlyph> glyphs = new();
-    /// <summary>The font size used after best fit.</summary>
-    public float fontSize;
-    public int lineCount;
-    /// <summary>Widest line and total height of the laid-out lines.</summary>
-    public Vector2 size;
-    /// <summary>False when some text was cut off or a word had to be broken.</summary>
-    public bool fits = true;
-    /// <summary>The visible characters without markup.</summary>
-    public string plainText = "";
-    /// <summary>Caret x positions per character index of the plain text (n + 1 entries), on the last line's baseline.</summary>
-    public readonly List<Vector2> caretStops = new();
-}
-
-/// <summary>Settings of one layout.</summary>
-public struct TextSettings
-{
-    public float fontSize;
-    public bool bold;
-    public Color color;
-    public TextAnchor alignment;
-    public HorizontalWrapMode horizontalOverflow;
-    public VerticalWrapMode verticalOverflow;
-    public bool richText;
-    public bool bestFit;
-    public int minSize, maxSize;
-    public float lineSpacing;
-}
-
 /// <summary>Rich text (color, b, size tags), word wrap, overflow and best fit, measured with the font files' metrics.</summary>
 public static class TextLayout
 {

@@ -2,8 +2,6 @@ using System.Numerics;
 
 namespace Engine;
 
-public enum PrimitiveShape { Box, Sphere, Capsule, Cylinder, Cone, Plane, Quad }
-
 /// <summary>What 3D components draw with; the renderer implements it with the GPU.</summary>
 public interface IWorldPainter
 {
@@ -13,12 +11,4 @@ public interface IWorldPainter
     /// <summary>A camera-facing square of the given world size, textured with the sprite (or a soft round dot when null).</summary>
     void DrawBillboard(Sprite? sprite, Vector3 position, float size, Color color, float rotationDegrees = 0f);
     void DrawLine(Vector3 a, Vector3 b, Color color);
-}
-
-/// <summary>A component that draws itself in 3D.</summary>
-public interface IWorldDrawable
-{
-    /// <summary>The layer decides which cameras see it.</summary>
-    int Layer { get; }
-    void DrawWorld(IWorldPainter painter);
 }

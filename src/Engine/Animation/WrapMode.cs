@@ -1,0 +1,3 @@
+namespace Engine;
+
+public enum WrapMode { Default, Once, Loop, PingPong, ClampForever }

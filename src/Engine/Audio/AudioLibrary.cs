@@ -1,0 +1,41 @@
+namespace Engine;
+
+/// <summary>Clips by name: a WAV file under assets/ when there is one, else a sound made from the name.</summary>
+public static class AudioLibrary
+{
+    static readonly Dictionary<string, AudioClip?> cache = new();
+
+    /// <summary>The clip for a name such as "Sounds/CoinFlyFX"; null only for an empty or unsafe name.</summary>
+    public static AudioClip? Get(string? name)
+    {
+        if (string.IsNullOrWhiteSpace(name)) return null;
+        var key = Assets.Normalize(name);
+        if (key is null) return null;
+        lock (cache)
+        {
+            if (cache.TryGetValue(key, out var c)) return c;
+            var clip = LoadFile(key) ?? AudioSynth.Make(key);
+            cache[key] = clip;
+            return clip;
+        }
+    }
+
+    static AudioClip? LoadFile(string key)
+    {
+        var file = AppPaths.Under(AppPaths.AssetsDir, key + ".wav");
+        if (file is null || !File.Exists(file)) return null;
+        try
+        {
+            var clip = WavReader.Read(Path.GetFileName(key), File.ReadAllBytes(file));
+            if (clip is null) EngineLog.Warn($"audio: {key}.wav is not a PCM WAV file; using a made-up sound");
+            return clip;
+        }
+        catch (IOException e)
+        {
+            EngineLog.Warn($"audio: cannot read {key}.wav: {e.Message}");
+            return null;
+        }
+    }
+
+    public static void ClearCache() { lock (cache) cache.Clear(); }
+}

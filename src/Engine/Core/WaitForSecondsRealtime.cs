@@ -1,0 +1,3 @@
+namespace Engine;
+
+public sealed class WaitForSecondsRealtime { public readonly float seconds; public WaitForSecondsRealtime(float s) { seconds = s; } }

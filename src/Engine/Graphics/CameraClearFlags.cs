@@ -1,0 +1,3 @@
+namespace Engine;
+
+public enum CameraClearFlags { Skybox, SolidColor, Depth, Nothing }

@@ -1,0 +1,3 @@
+namespace Engine;
+
+public enum PrimitiveShape { Box, Sphere, Capsule, Cylinder, Cone, Plane, Quad }

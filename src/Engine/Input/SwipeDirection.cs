@@ -1,0 +1,3 @@
+namespace Engine;
+
+public enum SwipeDirection { None, Up, Down, Left, Right }

@@ -1,0 +1,3 @@
+namespace Engine;
+
+public enum CollisionDetectionMode { Discrete, Continuous, ContinuousDynamic, ContinuousSpeculative }

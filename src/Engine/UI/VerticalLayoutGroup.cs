@@ -1,0 +1,3 @@
+namespace Engine.UI;
+
+public sealed class VerticalLayoutGroup : LinearLayoutGroup { protected override bool isVertical => true; }
