@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Reflection;
 
 namespace Engine;
 
@@ -21,7 +22,24 @@ public static class Device
     public static string Platform => OperatingSystem.Contains("Windows") ? "Windows" : OperatingSystem.Contains("Darwin") ? "OSX" : "Linux";
     public static string ProcessorType => System.Runtime.InteropServices.RuntimeInformation.ProcessArchitecture.ToString();
     public static string Language => System.Globalization.CultureInfo.CurrentUICulture.EnglishName.Split(' ')[0] is { Length: > 0 } l && l != "Invariant" ? l : "English";
-    public static string AppVersion => Settings.Current.appVersion;
+    /// <summary>The app version of this build (the project's version property), e.g. "1.1".</summary>
+    public static string AppVersion => appVersionOverride ?? BuildVersion;
+
+    /// <summary>The version every assembly of the build carries; read from the engine's, the same in the app and in tests.</summary>
+    public static readonly string BuildVersion = ReadBuildVersion();
+
+    static string? appVersionOverride;
+
+    /// <summary>Lets a test play another build's version; null goes back to this build's.</summary>
+    internal static void UseAppVersion(string? version) => appVersionOverride = version;
+
+    static string ReadBuildVersion()
+    {
+        var text = typeof(Device).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion ?? "";
+        // Build metadata ("1.1+abc123") is not part of the version.
+        int plus = text.IndexOf('+');
+        return plus >= 0 ? text[..plus] : text;
+    }
     public static string BundleId => Settings.Current.bundleId;
 
     /// <summary>"none", "wifi" or "carrier"; the desktop reports a local network when one is up.</summary>

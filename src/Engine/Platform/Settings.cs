@@ -23,12 +23,11 @@ public sealed class PurchaseStandInSettings
     public double delaySeconds { get; set; } = 0.5;
 }
 
-/// <summary>settings.json in the data folder.</summary>
+/// <summary>settings.json in the data folder. The app version is the build's (<see cref="Device.AppVersion"/>), never a setting.</summary>
 public sealed class Settings
 {
     public string webReportBaseUrl { get; set; } = "";
     public string bundleId { get; set; } = "com.reefrumble.game";
-    public string appVersion { get; set; } = "1.0";
     public string storePage { get; set; } = "https://example.com/reefrumble";
     public string developerAccessWord { get; set; } = "qolimu";
     public bool loggingEnabled { get; set; }
@@ -63,7 +62,7 @@ public sealed class Settings
             s = JsonSerializer.Deserialize<Settings>(File.ReadAllText(path), json) ?? throw new JsonException("empty");
             s.ads ??= new(); s.purchases ??= new();
             s.developerAccessWord ??= "qolimu";
-            s.appVersion ??= "1.0"; s.bundleId ??= ""; s.webReportBaseUrl ??= ""; s.storePage ??= "";
+            s.bundleId ??= ""; s.webReportBaseUrl ??= ""; s.storePage ??= "";
         }
         catch (Exception e)
         {

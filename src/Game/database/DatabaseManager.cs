@@ -67,7 +67,7 @@ public partial class DatabaseManager
     }
 
     /// <summary>
-    /// True when the app version, read as a decimal number, is above the version of the installed
+    /// True when the app version of this build (<see cref="Device.AppVersion"/>), read as a decimal number, is above the version of the installed
     /// catalogue ("DBversion"). Versions compare as numbers: 1.25 is above 1.2 and 1.10 below 1.9.
     /// A version text that is not a number never replaces the catalogue.
     /// The version is stored by <see cref="Init"/> once the new catalogue is in place.
@@ -80,7 +80,7 @@ public partial class DatabaseManager
 
     static bool TryReadAppVersion(out float version)
     {
-        var text = Settings.Current.appVersion;
+        var text = Device.AppVersion;
         if (float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out version)
             && float.IsFinite(version))
             return true;

@@ -49,7 +49,7 @@ public class ResourceEventsManager
         e.language = "0";
         e.country = "0";
         e.history = "0";
-        e.appversion = Settings.Current.appVersion;
+        e.appversion = Device.AppVersion;
         e.validated = -1;
         e.datastatus = 0;
         e.purchaseLocation = purchasePosition;

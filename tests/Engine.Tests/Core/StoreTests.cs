@@ -32,7 +32,6 @@ public class StoreTests
     [InlineData(null)]
     [InlineData("{ not json")]
     [InlineData("[1,2,3]")]
-    [InlineData("{\"appVersion\": 5}")]
     public void Settings_recover_from_a_missing_or_bad_file(string? content)
     {
         using var w = new TestWorld();
@@ -40,20 +39,20 @@ public class StoreTests
         if (content is not null) File.WriteAllText(path, content);
         var s = Settings.Load();
         Assert.Equal("qolimu", s.developerAccessWord);
-        Assert.Equal("1.0", s.appVersion);
         Assert.True(File.Exists(path));
-        Assert.Equal("1.0", Settings.Load().appVersion); // the rewritten file reads cleanly
+        Assert.Equal("qolimu", Settings.Load().developerAccessWord); // the rewritten file reads cleanly
+        Assert.DoesNotContain("appVersion", File.ReadAllText(path));
         if (content is not null) Assert.Equal(content, File.ReadAllText(path + ".bad"));
     }
 
     [Fact]
-    public void Settings_keep_values_they_know()
+    public void Settings_keep_values_they_know_and_ignore_the_old_app_version()
     {
         using var w = new TestWorld();
         File.WriteAllText(Settings.FilePath, "{\"appVersion\":\"1.31\",\"loggingEnabled\":true}");
         var s = Settings.Load();
-        Assert.Equal("1.31", s.appVersion);
         Assert.True(s.loggingEnabled);
+        Assert.NotEqual("1.31", Device.AppVersion); // the version is the build's, not the file's
         Assert.False(File.Exists(Settings.FilePath + ".bad"));
     }
 

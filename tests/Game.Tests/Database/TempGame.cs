@@ -5,7 +5,7 @@ namespace Game.Tests.Database;
 
 /// <summary>
 /// A fresh game installation for one test: an empty data folder, the shipped package (or a
-/// private copy of it that the test may damage) and a chosen app version.
+/// private copy of it that the test may damage) and the app version of a chosen build.
 /// </summary>
 sealed class TempGame : IDisposable
 {
@@ -29,7 +29,8 @@ sealed class TempGame : IDisposable
         DatabaseManager.Reset();
         Prefs.Close();
         AppPaths.DataDir = DataDir;
-        Settings.Use(new Settings { appVersion = appVersion });
+        Settings.Use(new Settings());
+        Device.UseAppVersion(appVersion);
 
         if (privatePackage)
         {
@@ -60,7 +61,8 @@ sealed class TempGame : IDisposable
     public void Relaunch(string appVersion)
     {
         Quit();
-        Settings.Use(new Settings { appVersion = appVersion });
+        Settings.Use(new Settings());
+        Device.UseAppVersion(appVersion);
     }
 
     /// <summary>The start-up decision and the first database use, in start-up order.</summary>
@@ -79,6 +81,7 @@ sealed class TempGame : IDisposable
     {
         Quit();
         Settings.Forget();
+        Device.UseAppVersion(null);
         AppPaths.PackageDir = savedPackageDir;
         AppPaths.ResetForTests();
         EngineLog.Quiet = savedQuiet;
