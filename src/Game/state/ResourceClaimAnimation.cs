@@ -9,8 +9,9 @@ using Image = Engine.UI.Image;
 /// Resource icons that burst out of the spot where a reward was shown and fly to the resource bar,
 /// for every screen and mode. The plain and board flights only animate; the crediting flight also
 /// credits its amount, once, 0.45 s after its first icon leaves for the bar (or when the flight is
-/// cut short, whichever comes first), and counts the bar's label up while it lasts. Each flight
-/// keeps its own icons, icon count and timing, so flights may overlap freely.
+/// cut short by its object going or by the game closing, whichever comes first), and counts the
+/// bar's label up while it lasts. Each flight keeps its own icons, icon count and timing, so
+/// flights may overlap freely.
 /// </summary>
 public class ResourceClaimAnimation : Component
 {
@@ -99,7 +100,23 @@ public class ResourceClaimAnimation : Component
         public bool CreditsType => crediting && (type == (int)ResourceIndex.coinsIndex || type == (int)ResourceIndex.bucksIndex);
     }
 
-    static ResourceClaimAnimation() => World.ResetHooks += () => Instance = null;
+    /// <summary>The claim objects of this run, so that their flights still credit when the game closes.</summary>
+    static readonly List<ResourceClaimAnimation> live = new();
+
+    static ResourceClaimAnimation()
+    {
+        World.ResetHooks += () => { Instance = null; live.Clear(); };
+        // Closing the window, the end of a headless run and a quit leave no scene to unload:
+        // the flights end here, and a credit still due lands before the game goes.
+        Engine.Hosting.HostHooks.Closing += TearDownLive;
+        Application.quitting += TearDownLive;
+    }
+
+    static void TearDownLive()
+    {
+        foreach (var c in live.ToArray())
+            if (c) c.TearDownAll();
+    }
 
     public static ResourceClaimAnimation? SharedManager() => Instance is { } c && c ? c : null;
 
@@ -109,6 +126,7 @@ public class ResourceClaimAnimation : Component
     public override void Awake()
     {
         Instance = this;
+        live.Add(this);
         // Only a root object can outlive its scene.
         if (transform.parent is null) DontDestroyOnLoad(gameObject);
     }
@@ -124,6 +142,7 @@ public class ResourceClaimAnimation : Component
     public override void OnDestroy()
     {
         TearDownAll();
+        live.Remove(this);
         if (ReferenceEquals(Instance, this)) Instance = null;
     }
 

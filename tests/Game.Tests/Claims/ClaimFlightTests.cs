@@ -162,6 +162,29 @@ public class ClaimFlightTests
     }
 
     [Theory]
+    [InlineData("finish")] // the end of a headless run or the window closing
+    [InlineData("quit")]   // the game asks to quit
+    public void A_flight_cut_short_by_the_end_of_the_run_is_in_the_file_at_the_next_launch(string end)
+    {
+        string dir;
+        using (var game = GameHarness.Start(scene: ClaimDemo.Name))
+        {
+            // The demo card claims by itself; end the run while its coins are still flying.
+            Assert.True(game.Until(() => ResourceClaimAnimation.SharedManager()?.Flights.Count > 0, 1));
+            game.Seconds(0.3);
+            Assert.Equal(1800, game.Query<resources>("SELECT * FROM resources WHERE resid = 1").Single().amount);
+            if (end == "finish") game.Host.Finish();
+            else Application.Quit();
+            dir = game.Stop();
+        }
+
+        using var again = GameHarness.Relaunch(dir);
+        Assert.Equal(1800 + ClaimDemo.Reward, again.Query<resources>("SELECT * FROM resources WHERE resid = 1").Single().amount);
+        again.Stop();
+        Directory.Delete(dir, true);
+    }
+
+    [Theory]
     [InlineData(1, 25, 11)]
     [InlineData(1, 3, 4)]
     [InlineData(1, 0, 1)]
