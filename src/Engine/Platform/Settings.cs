@@ -80,9 +80,7 @@ public sealed class Settings
     {
         try
         {
-            var tmp = path + ".tmp";
-            File.WriteAllText(tmp, JsonSerializer.Serialize(s, json));
-            File.Move(tmp, path, overwrite: true);
+            DurableFile.Replace(path, JsonSerializer.SerializeToUtf8Bytes(s, json));
         }
         catch (Exception e) { Console.Error.WriteLine($"cannot write settings.json: {e.Message}"); }
     }

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Text.Json;
 using Engine;
 
 namespace Engine.Tests;
@@ -54,6 +55,17 @@ public class StoreTests
         Assert.True(s.loggingEnabled);
         Assert.NotEqual("1.31", Device.AppVersion); // the version is the build's, not the file's
         Assert.False(File.Exists(Settings.FilePath + ".bad"));
+    }
+
+    [Fact]
+    public void Settings_are_written_while_another_process_writes_its_own_temporary_file()
+    {
+        using var w = new TestWorld();
+        var theirs = Settings.FilePath + ".tmp";
+        using var other = new FileStream(theirs, FileMode.Create, FileAccess.Write, FileShare.None);
+        Settings.Load(); // the first run writes the defaults
+        Assert.Equal("qolimu", JsonDocument.Parse(File.ReadAllText(Settings.FilePath)).RootElement.GetProperty("developerAccessWord").GetString());
+        Assert.Equal(new[] { theirs }, Directory.GetFiles(w.Dir, "*.tmp"));
     }
 
     [Theory]
