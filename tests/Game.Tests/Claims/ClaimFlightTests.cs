@@ -161,6 +161,18 @@ public class ClaimFlightTests
         Assert.Equal(1895, b.game.Query<resources>("SELECT * FROM resources WHERE resid = 1").Single().amount);
     }
 
+    [Fact]
+    public void The_claim_demo_s_icons_start_at_the_reward_card()
+    {
+        using var game = GameHarness.Start(scene: ClaimDemo.Name).Frames(2);
+        var card = GameObject.FindObjectOfType<ClaimDemoCard>()!;
+        card.Claim();
+        var flight = Assert.Single(ResourceClaimAnimation.SharedManager()!.Flights);
+        var reward = card.imgReward!.position;
+        Assert.True(Vector3.Distance(reward, flight.icons[0].transform.position) < 0.01f,
+            $"the first icon starts at {flight.icons[0].transform.position}, the reward is at {reward}");
+    }
+
     [Theory]
     [InlineData("finish")] // the end of a headless run or the window closing
     [InlineData("quit")]   // the game asks to quit
