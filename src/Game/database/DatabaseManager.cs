@@ -95,6 +95,22 @@ public partial class DatabaseManager
     /// </summary>
     public static void RunInTransaction(Action writes) => sharedManager(false).databaseDocument.RunInTransaction(writes);
 
+    /// <summary>
+    /// Writes a changed row of the player file by its key and returns the rows written. An update
+    /// that matches no row writes nothing and is logged as an error.
+    /// </summary>
+    internal static int UpdatePlayerRow(object row)
+    {
+        var db = Player;
+        int written = db.Update(row);
+        if (written == 0)
+        {
+            var map = db.GetMapping(row.GetType());
+            EngineLog.Error($"update of {map.TableName} {map.PK?.Name} {map.PK?.GetValue(row)} matched no row; nothing was written");
+        }
+        return written;
+    }
+
     /// <summary>The player file's connection, opening the database on first use.</summary>
     internal static SQLiteConnection Player => sharedManager(false).databaseDocument;
 
