@@ -94,7 +94,10 @@ public class Transform : Component
     /// <summary>Rect transforms bring their local position up to date with their anchors here.</summary>
     internal virtual void SyncLayout() { }
 
-    public Vector3 localPosition { get { SyncLayout(); return _localPosition; } set { _localPosition = value; Touch(); SyncLayout(); } }
+    /// <summary>The local position was just written directly (rect transforms keep it).</summary>
+    internal virtual void PositionWritten() { }
+
+    public Vector3 localPosition { get { SyncLayout(); return _localPosition; } set { _localPosition = value; Touch(); PositionWritten(); SyncLayout(); } }
     public Quaternion localRotation { get { SyncLayout(); return _localRotation; } set { _localRotation = Quaternion.Normalize(value); Touch(); } }
     public Vector3 localScale { get { SyncLayout(); return _localScale; } set { _localScale = value; Touch(); } }
 

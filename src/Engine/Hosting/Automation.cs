@@ -3,20 +3,6 @@ using Engine.UI;
 
 namespace Engine;
 
-/// <summary>Something a script or a test can press (buttons, toggles).</summary>
-public interface IPressable
-{
-    bool interactable { get; }
-    /// <summary>Acts as a click; false when it could not be pressed.</summary>
-    bool Press();
-}
-
-/// <summary>Something that shows a text (labels), for finding objects by what they say.</summary>
-public interface ITextSource
-{
-    string Text { get; }
-}
-
 /// <summary>Presses objects by path or by label; used by input scripts and tests.</summary>
 public static class Automation
 {
@@ -110,37 +96,3 @@ public static class Automation
     }
 }
 
-/// <summary>
-/// A tap fed through the pointer as a person makes it: pressed before one frame, released before the next, at one point,
-/// so hit-testing, overlapping panels, canvas groups and press feedback all take part. The caller calls <see cref="Step"/>
-/// before each frame it runs until it returns false.
-/// </summary>
-public sealed class PointerTap
-{
-    /// <summary>Screen pixels, origin bottom-left.</summary>
-    public Vector2 Point { get; }
-    /// <summary>The widget on top at the point when the press went down (null before, or when nothing was there).</summary>
-    public GameObject? Hit { get; private set; }
-    int fed;
-
-    public PointerTap(Vector2 point) => Point = point;
-
-    /// <summary>A tap at the centre of the object at this path; null when there is none or it is not visible.</summary>
-    public static PointerTap? AtPath(string path) => Automation.TapPoint(path) is Vector2 p ? new PointerTap(p) : null;
-
-    /// <summary>A tap at the centre of the pressable showing this label; null when there is none or it is not visible.</summary>
-    public static PointerTap? AtLabel(string label) => Automation.TapPointOfLabel(label) is Vector2 p ? new PointerTap(p) : null;
-
-    /// <summary>Feeds the next part of the tap for the coming frame; false once the press and the release were both fed.</summary>
-    public bool Step()
-    {
-        switch (fed)
-        {
-            case 0: Hit = EventSystem.RaycastTop(Point); Input.FeedPointer(Point, true); break;
-            case 1: Input.FeedPointer(Point, false); break;
-            default: return false;
-        }
-        fed++;
-        return true;
-    }
-}

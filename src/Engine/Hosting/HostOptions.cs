@@ -2,8 +2,6 @@ using System.Globalization;
 
 namespace Engine.Hosting;
 
-public sealed class OptionsException(string message) : Exception(message);
-
 /// <summary>The app's command line.</summary>
 public sealed class HostOptions
 {
@@ -20,6 +18,10 @@ public sealed class HostOptions
     public int? Fps;
     public int Width = 540;
     public int Height = 960;
+
+    /// <summary>The longest run: a day of game time, in seconds and in frames of the 1/60 s headless step.</summary>
+    public const double MaxSeconds = 86_400;
+    public const int MaxFrames = 5_184_000;
 
     public const string Usage = "usage: Game.App [--data-dir DIR] [--scene NAME|INDEX] [--headless] [--frames N | --seconds S] [--screenshot FILE] [--seed N] [--input FILE] [--dump FILE] [--fps N]";
 
@@ -42,13 +44,15 @@ public sealed class HostOptions
                 case "--frames":
                     {
                         var v = Value();
-                        if (!int.TryParse(v, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) || n < 1) throw new OptionsException($"--frames needs a whole number of at least 1, not '{v}'");
+                        if (!int.TryParse(v, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) || n < 1 || n > MaxFrames)
+                            throw new OptionsException($"--frames needs a whole number from 1 to {MaxFrames} (a day at 60 frames a second), not '{v}'");
                         o.Frames = n; break;
                     }
                 case "--seconds":
                     {
                         var v = Value();
-                        if (!double.TryParse(v, NumberStyles.Float, CultureInfo.InvariantCulture, out var s) || !(s > 0) || double.IsInfinity(s)) throw new OptionsException($"--seconds needs a positive number, not '{v}'");
+                        if (!double.TryParse(v, NumberStyles.Float, CultureInfo.InvariantCulture, out var s) || !(s > 0) || !(s <= MaxSeconds))
+                            throw new OptionsException($"--seconds needs a positive number of at most {MaxSeconds:0} (a day), not '{v}'");
                         o.Seconds = s; break;
                     }
                 case "--screenshot": o.Screenshot = Value(); break;

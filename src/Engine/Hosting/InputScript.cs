@@ -4,7 +4,7 @@ using System.Numerics;
 namespace Engine.Hosting;
 
 /// <summary>
-/// A script of timed actions, one per line: "TIME ACTION ARGS", time in seconds from the start.
+/// A script of timed actions, one per line: "TIME ACTION ARGS", time in seconds from the start (a finite number, 0 or more).
 ///   press PATH          press the object at PATH ("Canvas/StartPanel/btnPlay")
 ///   label TEXT          press the top-most pressable showing TEXT
 ///   tap PATH            tap the centre of the widget at PATH through the pointer (whatever is on top there takes it)
@@ -32,7 +32,7 @@ public sealed class InputScript
             var parts = line.Split(' ', 3, StringSplitOptions.RemoveEmptyEntries);
             string where = $"{fileName}:{n + 1}";
             if (parts.Length < 2) throw new OptionsException($"{where}: expected 'TIME ACTION ARGS'");
-            if (!double.TryParse(parts[0], NumberStyles.Float, CultureInfo.InvariantCulture, out var t) || t < 0 || double.IsInfinity(t))
+            if (!double.TryParse(parts[0], NumberStyles.Float, CultureInfo.InvariantCulture, out var t) || !double.IsFinite(t) || t < 0)
                 throw new OptionsException($"{where}: '{parts[0]}' is not a time in seconds");
             var action = parts[1].ToLowerInvariant();
             var arg = parts.Length > 2 ? parts[2].Trim() : "";

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Reflection;
 
 namespace Engine;
 
@@ -21,7 +22,19 @@ public static class Device
     public static string Platform => OperatingSystem.Contains("Windows") ? "Windows" : OperatingSystem.Contains("Darwin") ? "OSX" : "Linux";
     public static string ProcessorType => System.Runtime.InteropServices.RuntimeInformation.ProcessArchitecture.ToString();
     public static string Language => System.Globalization.CultureInfo.CurrentUICulture.EnglishName.Split(' ')[0] is { Length: > 0 } l && l != "Invariant" ? l : "English";
+    /// <summary>The app version of the running game, as its build states it.</summary>
     public static string AppVersion => Application.version;
+
+    /// <summary>The version every assembly of the build carries (the project's version property), e.g. "1.1".</summary>
+    public static readonly string BuildVersion = ReadBuildVersion();
+
+    static string ReadBuildVersion()
+    {
+        var text = typeof(Device).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion ?? "";
+        // Build metadata ("1.1+abc123") is not part of the version.
+        int plus = text.IndexOf('+');
+        return plus >= 0 ? text[..plus] : text;
+    }
     public static string BundleId => Settings.Current.bundleId;
 
     /// <summary>"none", "wifi" or "carrier"; the desktop reports a local network when one is up.</summary>

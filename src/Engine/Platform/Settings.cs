@@ -1,34 +1,14 @@
+using System.Reflection;
 using System.Text.Json;
 using System.Text.Json.Serialization;
 
 namespace Engine;
 
-/// <summary>Behaviour of the desktop stand-ins for ad networks.</summary>
-public sealed class AdStandInSettings
-{
-    /// <summary>Share of load requests that fill, 0..1.</summary>
-    public double fill { get; set; } = 1.0;
-    public double loadDelaySeconds { get; set; } = 1.0;
-    /// <summary>Number of first load requests that fail.</summary>
-    public int failFirstLoads { get; set; }
-    public double adLengthSeconds { get; set; } = 5.0;
-    public bool autoClose { get; set; }
-}
-
-/// <summary>Behaviour of the local purchase store.</summary>
-public sealed class PurchaseStandInSettings
-{
-    /// <summary>"ask" shows the confirm card; "succeed" or "cancel" answer on their own (tests, benchmarks).</summary>
-    public string answer { get; set; } = "ask";
-    public double delaySeconds { get; set; } = 0.5;
-}
-
-/// <summary>settings.json in the data folder.</summary>
+/// <summary>settings.json in the data folder. The app version is the build's (<see cref="Device.AppVersion"/>), never a setting.</summary>
 public sealed class Settings
 {
     public string webReportBaseUrl { get; set; } = "";
     public string bundleId { get; set; } = "com.reefrumble.game";
-    public string appVersion { get; set; } = "1.0";
     public string storePage { get; set; } = "https://example.com/reefrumble";
     public string developerAccessWord { get; set; } = "qolimu";
     public bool loggingEnabled { get; set; }
@@ -45,48 +25,121 @@ public sealed class Settings
     static readonly JsonSerializerOptions json = new() { WriteIndented = true, DefaultIgnoreCondition = JsonIgnoreCondition.Never, ReadCommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
 
     /// <summary>
-    /// Reads settings.json; writes it with defaults when missing. A bad file is reported in one line,
-    /// kept beside as settings.json.bad, and replaced by defaults.
+    /// Reads settings.json; writes it with defaults when missing. A value of the wrong kind is
+    /// reported in one line and falls back to its default alone; keys it does not know (such as
+    /// the app version older files carry) are ignored. A file that is not JSON settings is
+    /// reported, kept beside as settings.json.bad (or .bad.1, .bad.2... when an earlier bad copy is
+    /// there) and replaced by defaults. A file that cannot be read at all is reported and left as
+    /// it is; the game then runs on the defaults.
     /// </summary>
     public static Settings Load()
     {
         var path = FilePath;
-        Settings s;
-        if (!File.Exists(path))
+        var s = new Settings();
+        current = s;
+        if (!File.Exists(path) && !Directory.Exists(path))
         {
-            s = new Settings();
             TryWrite(path, s);
-            current = s;
             return s;
         }
+
+        string text;
         try
         {
-            s = JsonSerializer.Deserialize<Settings>(File.ReadAllText(path), json) ?? throw new JsonException("empty");
-            s.ads ??= new(); s.purchases ??= new();
-            s.developerAccessWord ??= "qolimu";
-            s.appVersion ??= "1.0"; s.bundleId ??= ""; s.webReportBaseUrl ??= ""; s.storePage ??= "";
+            text = File.ReadAllText(path);
         }
-        catch (Exception e)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            var first = e.Message.Split('\n')[0];
-            Console.Error.WriteLine($"settings.json is not valid ({first}); using defaults, the bad copy is kept as settings.json.bad");
-            try { File.Copy(path, path + ".bad", overwrite: true); } catch { }
-            s = new Settings();
-            TryWrite(path, s);
+            EngineLog.Warn($"settings.json cannot be read ({FirstLine(e.Message)}); using defaults, the file is left as it is");
+            return s;
         }
-        current = s;
+
+        JsonElement root;
+        try
+        {
+            using var doc = JsonDocument.Parse(text, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
+            if (doc.RootElement.ValueKind != JsonValueKind.Object) throw new JsonException("it is not an object of settings");
+            root = doc.RootElement.Clone();
+        }
+        catch (JsonException e)
+        {
+            var kept = KeepBadCopy(path);
+            if (kept is null)
+            {
+                EngineLog.Warn($"settings.json is not valid ({FirstLine(e.Message)}); using defaults, the file is left as it is (no copy of it could be kept)");
+                return s;
+            }
+            EngineLog.Warn($"settings.json is not valid ({FirstLine(e.Message)}); using defaults, the bad copy is kept as {System.IO.Path.GetFileName(kept)}");
+            TryWrite(path, s);
+            return s;
+        }
+
+        ReadInto(s, root, "");
         return s;
     }
+
+    /// <summary>Sets each property the object names; a value that does not fit keeps the property's default.</summary>
+    static void ReadInto(object target, JsonElement obj, string prefix)
+    {
+        foreach (var entry in obj.EnumerateObject())
+        {
+            var prop = target.GetType().GetProperty(entry.Name, BindingFlags.Public | BindingFlags.Instance);
+            if (prop is null || !prop.CanWrite) continue;
+            var name = prefix + entry.Name;
+            var type = prop.PropertyType;
+            if (type.IsClass && type != typeof(string))
+            {
+                // A section (ads, purchases): its values one by one.
+                if (entry.Value.ValueKind == JsonValueKind.Object) ReadInto(prop.GetValue(target)!, entry.Value, name + ".");
+                else ReportBadValue(name, entry.Value);
+                continue;
+            }
+            object? value = null;
+            try { value = entry.Value.Deserialize(type, json); }
+            catch (Exception e) when (e is JsonException or FormatException or InvalidOperationException or NotSupportedException) { }
+            if (value is null) { ReportBadValue(name, entry.Value); continue; }
+            prop.SetValue(target, value);
+        }
+    }
+
+    static void ReportBadValue(string name, JsonElement value)
+    {
+        var raw = string.Join(' ', value.GetRawText().Split('\n', StringSplitOptions.TrimEntries));
+        if (raw.Length > 40) raw = raw[..40] + "...";
+        EngineLog.Warn($"settings.json: {name} has a bad value ({raw}); using its default");
+    }
+
+    /// <summary>Copies the file to the first free name of settings.json.bad, .bad.1, .bad.2...; null when no copy could be made.</summary>
+    static string? KeepBadCopy(string path)
+    {
+        for (int n = 0; n < 1000; n++)
+        {
+            var copy = n == 0 ? path + ".bad" : $"{path}.bad.{n}";
+            if (File.Exists(copy) || Directory.Exists(copy)) continue;
+            try
+            {
+                File.Copy(path, copy, overwrite: false);
+                return copy;
+            }
+            catch (IOException) when (File.Exists(copy)) { } // made by someone else meanwhile: the next name
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                EngineLog.Warn($"cannot keep a copy of settings.json: {FirstLine(e.Message)}");
+                return null;
+            }
+        }
+        return null;
+    }
+
+    static string FirstLine(string message) => message.Split('\n')[0].Trim();
 
     static void TryWrite(string path, Settings s)
     {
         try
         {
-            var tmp = path + ".tmp";
-            File.WriteAllText(tmp, JsonSerializer.Serialize(s, json));
-            File.Move(tmp, path, overwrite: true);
+            DurableFile.Replace(path, JsonSerializer.SerializeToUtf8Bytes(s, json));
         }
-        catch (Exception e) { Console.Error.WriteLine($"cannot write settings.json: {e.Message}"); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { EngineLog.Warn($"cannot write settings.json: {FirstLine(e.Message)}"); }
     }
 
     public void Save() => TryWrite(FilePath, this);

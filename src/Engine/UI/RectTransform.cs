@@ -6,7 +6,8 @@ namespace Engine;
 /// <summary>
 /// A rectangle in a canvas. The interface layer computes its layout.
 /// Layout of a rect transform inside its parent rect. The local position follows the anchors, pivot and
-/// anchored position; writing the local or world position directly moves the anchored position instead.
+/// anchored position; writing the local or world position directly moves the anchored position instead,
+/// also on a rect that was never laid out or whose layout changed in the same step.
 /// Screen-space canvases drive their own root rect from the screen size.
 /// </summary>
 public class RectTransform : Transform
@@ -19,6 +20,8 @@ public class RectTransform : Transform
     Vector2 sAnchorMin, sAnchorMax, sPivot, sAnchored, sSize, sParentSize, sParentPivot;
     Vector3 sLocal;
     bool hasSnapshot, syncing;
+    /// <summary>The local position was written directly since the last layout pass.</summary>
+    bool positionWritten;
     int syncedBatch;
     /// <summary>The canvas whose root this is, when it is one.</summary>
     internal Canvas? canvasOwner;
@@ -44,11 +47,19 @@ public class RectTransform : Transform
 
     RectTransform? parentRect => parentInternal as RectTransform;
 
+    internal override void PositionWritten()
+    {
+        // The layout pass's own writes are not the caller's.
+        if (!syncing) positionWritten = true;
+    }
+
     internal override void SyncLayout()
     {
         if (syncing) return;
         if (batchDepth > 0 && syncedBatch == batchId) return;
         syncing = true;
+        bool written = positionWritten;
+        positionWritten = false;
         try
         {
             var pr = parentRect;
@@ -59,9 +70,9 @@ public class RectTransform : Transform
             var psize = pr.RawSize();
             var ppivot = pr.pivot;
             var cur = RawLocal();
-            if (hasSnapshot && (cur.X != sLocal.X || cur.Y != sLocal.Y) && anchoredPosition == sAnchored
+            if (written || (hasSnapshot && (cur.X != sLocal.X || cur.Y != sLocal.Y) && anchoredPosition == sAnchored
                 && anchorMin == sAnchorMin && anchorMax == sAnchorMax && pivot == sPivot && sizeDelta == sSize
-                && psize == sParentSize && ppivot == sParentPivot)
+                && psize == sParentSize && ppivot == sParentPivot))
             {
                 // The position was written directly: keep it and move the anchored position to match.
                 anchoredPosition = new Vector2(cur.X, cur.Y) - AnchorReference(psize, ppivot);

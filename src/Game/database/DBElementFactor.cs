@@ -34,7 +34,7 @@ public partial class DBElementFactor
         return row.eleid;
     }
 
-    public void UpdateDatabase() => DatabaseManager.Player.Update(element_factor.Create(this));
+    public void UpdateDatabase() => DatabaseManager.UpdatePlayerRow(element_factor.Create(this));
 
     public static void DeleteDatabase(int pk) => DatabaseManager.Player.Delete<element_factor>(pk);
 

@@ -28,7 +28,7 @@ public partial class DBMyBattle
         my_battleid = row.my_battleid;
     }
 
-    public void UpdateDatabase() => DatabaseManager.Player.Update(my_battle.Create(this));
+    public void UpdateDatabase() => DatabaseManager.UpdatePlayerRow(my_battle.Create(this));
 
     public static void DeleteDatabase(int primarykey) => DatabaseManager.Player.Delete<my_battle>(primarykey);
 

@@ -20,7 +20,7 @@ public partial class DBMyFarm
     /// </summary>
     public void InsertIntoDatabase() => DatabaseManager.Player.Insert(my_farm.Create(this));
 
-    public void UpdataDatabase() => DatabaseManager.Player.Update(my_farm.Create(this));
+    public void UpdataDatabase() => DatabaseManager.UpdatePlayerRow(my_farm.Create(this));
 
     public void DeleteDatabase(int primarykey) => DatabaseManager.Player.Delete<my_farm>(primarykey);
 

@@ -50,7 +50,7 @@ public partial class DBMyFighter
         my_fighterid = row.my_fighterid;
     }
 
-    public void UpdateDatabase() => DatabaseManager.Player.Update(my_fighter.Create(this));
+    public void UpdateDatabase() => DatabaseManager.UpdatePlayerRow(my_fighter.Create(this));
 
     public static void DeleteDatabase(int primaryKey) => DatabaseManager.Player.Delete<my_fighter>(primaryKey);
 

@@ -28,7 +28,7 @@ public partial class DBMyMap
         my_mapid = row.my_mapid;
     }
 
-    public void UpdateDatabase() => DatabaseManager.Player.Update(my_map.Create(this));
+    public void UpdateDatabase() => DatabaseManager.UpdatePlayerRow(my_map.Create(this));
 
     public static void DeleteDatabase(int primarykey) => DatabaseManager.Player.Delete<my_map>(primarykey);
 

@@ -54,7 +54,7 @@ public partial class DBMyProduct
         my_productid = row.my_productid;
     }
 
-    public void UpdateDatabase() => DatabaseManager.Player.Update(my_product.Create(this));
+    public void UpdateDatabase() => DatabaseManager.UpdatePlayerRow(my_product.Create(this));
 
     public static void DeleteDatabase(int primaryKey) => DatabaseManager.Player.Delete<my_product>(primaryKey);
 

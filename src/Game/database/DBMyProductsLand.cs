@@ -23,7 +23,7 @@ public partial class DBMyProductsLand
         my_product_landid = row.my_product_landid;
     }
 
-    public void UpdateDatabase() => DatabaseManager.Player.Update(my_products_land.Create(this));
+    public void UpdateDatabase() => DatabaseManager.UpdatePlayerRow(my_products_land.Create(this));
 
     public static void DeleteDatabase(int primarykey) => DatabaseManager.Player.Delete<my_products_land>(primarykey);
 

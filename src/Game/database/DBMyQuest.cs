@@ -28,7 +28,7 @@ public partial class DBMyQuest
         my_quest_id = row.my_quest_id;
     }
 
-    public void UpdateDatabase() => DatabaseManager.Player.Update(my_quest.Create(this));
+    public void UpdateDatabase() => DatabaseManager.UpdatePlayerRow(my_quest.Create(this));
 
     public void DeleteDatabase(int primarykey) => DatabaseManager.Player.Delete<my_quest>(primarykey);
 

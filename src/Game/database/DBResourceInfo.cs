@@ -30,7 +30,7 @@ public partial class DBResourceInfo
 
     public void InsertIntoDataBaseByPK() => InsertIntoDatabase();
 
-    public void UpdateDatabase() => DatabaseManager.Player.Update(resources.Create(this));
+    public void UpdateDatabase() => DatabaseManager.UpdatePlayerRow(resources.Create(this));
 
     public void DeleteDatabase(int primaryKey) => DatabaseManager.Player.Delete<resources>(primaryKey);
 

@@ -21,7 +21,7 @@ public partial class DBScreenInfo
         return row.screenid;
     }
 
-    public void UpdateDatabase() => DatabaseManager.Player.Update(screens.Create(this));
+    public void UpdateDatabase() => DatabaseManager.UpdatePlayerRow(screens.Create(this));
 
     public void DeleteDatabase(int primaryKey) => DatabaseManager.Player.Delete<screens>(primaryKey);
 }

@@ -52,7 +52,7 @@ public partial class DBSkillInfo
 
     public static void InsertSkillsInDatabase(weapons row) => DatabaseManager.Player.Insert(row);
 
-    public static void UpdateSkillsInDatabaseByPK(weapons row) => DatabaseManager.Player.Update(row);
+    public static void UpdateSkillsInDatabaseByPK(weapons row) => DatabaseManager.UpdatePlayerRow(row);
 
     public static void DeleteSkillFromDatabase(int pk) => DatabaseManager.Player.Delete<weapons>(pk);
 }

@@ -25,7 +25,7 @@ public partial class DBUserEvents
         eventid = row.eventid;
     }
 
-    public void UpdateDatabase() => DatabaseManager.Player.Update(user_events.Create(this));
+    public void UpdateDatabase() => DatabaseManager.UpdatePlayerRow(user_events.Create(this));
 
     public static void DeleteDatabase(int primaryKey) => DatabaseManager.Player.Delete<user_events>(primaryKey);
 

@@ -28,7 +28,7 @@ public partial class DBUserInfo
 
     public void UpdateDatabase(bool isScorebarUpdate)
     {
-        DatabaseManager.Player.Update(users.Create(this));
+        DatabaseManager.UpdatePlayerRow(users.Create(this));
         if (isScorebarUpdate) VEXAScorebar.sharedManager()?.UpdateScoreBar();
     }
 

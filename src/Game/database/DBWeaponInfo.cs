@@ -39,7 +39,7 @@ public partial class DBWeaponInfo
 
     public static void InsertWeaponsInDatabase(weapons row) => DatabaseManager.Player.Insert(row);
 
-    public static void UpdateWeaponsInDatabaseByPK(weapons row) => DatabaseManager.Player.Update(row);
+    public static void UpdateWeaponsInDatabaseByPK(weapons row) => DatabaseManager.UpdatePlayerRow(row);
 
     public static void DeleteWeaponFromDatabase(int pk) => DatabaseManager.Player.Delete<weapons>(pk);
 }

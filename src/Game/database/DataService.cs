@@ -50,8 +50,8 @@ public partial class DataService
 
     /// <summary>
     /// Copies the packed file over <paramref name="target"/> in one step: the bytes are checked,
-    /// written beside the target and moved over it, so the target is either the old file or the
-    /// complete new one. A missing or damaged package file throws <see cref="PackageMissingException"/>
+    /// written to a temporary file of this process beside the target, flushed to the disk and
+    /// moved over it, so the target is either the old file or the complete new one. A missing or damaged package file throws <see cref="PackageMissingException"/>
     /// and leaves the target as it was.
     /// </summary>
     static void CopyFromPackage(string name, string target)
@@ -64,18 +64,11 @@ public partial class DataService
         var fault = CheckImage(bytes);
         if (fault is not null) throw new PackageMissingException(name, fault);
 
-        var temp = target + ".tmp";
-        try
+        DurableFile.Replace(target, bytes, temp =>
         {
-            File.WriteAllBytes(temp, bytes);
             var check = QuickCheck(temp);
             if (check is not null) throw new PackageMissingException(name, check);
-            File.Move(temp, target, overwrite: true);
-        }
-        finally
-        {
-            if (File.Exists(temp)) File.Delete(temp);
-        }
+        });
     }
 
     /// <summary>Null when the bytes look like a whole SQLite database, else what is wrong.</summary>

@@ -68,7 +68,7 @@ public partial class DatabaseManager : IDisposable
     }
 
     /// <summary>
-    /// True when the app version, read as a decimal number, is above the version of the installed
+    /// True when the app version of this build (<see cref="Device.AppVersion"/>), read as a decimal number, is above the version of the installed
     /// catalogue ("DBversion"). Versions compare as numbers: 1.25 is above 1.2 and 1.10 below 1.9.
     /// A version text that is not a number never replaces the catalogue.
     /// The version is stored by <see cref="Init"/> once the new catalogue is in place.
@@ -95,6 +95,22 @@ public partial class DatabaseManager : IDisposable
     /// reach the file or none does. Nested calls join the outer transaction.
     /// </summary>
     public static void RunInTransaction(Action writes) => sharedManager(false).databaseDocument.RunInTransaction(writes);
+
+    /// <summary>
+    /// Writes a changed row of the player file by its key and returns the rows written. An update
+    /// that matches no row writes nothing and is logged as an error.
+    /// </summary>
+    internal static int UpdatePlayerRow(object row)
+    {
+        var db = Player;
+        int written = db.Update(row);
+        if (written == 0)
+        {
+            var map = db.GetMapping(row.GetType());
+            EngineLog.Error($"update of {map.TableName} {map.PK?.Name} {map.PK?.GetValue(row)} matched no row; nothing was written");
+        }
+        return written;
+    }
 
     /// <summary>The player file's connection, opening the database on first use.</summary>
     internal static SQLiteConnection Player => sharedManager(false).databaseDocument;

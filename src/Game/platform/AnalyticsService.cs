@@ -8,8 +8,10 @@ namespace Game.Platform;
 public sealed record AnalyticsEvent(string name, IReadOnlyList<KeyValuePair<string, string>> parameters, DateTime utc);
 
 /// <summary>
-/// Desktop stand-in for the analytics service: every event is appended as one JSON line
-/// (name, parameters, UTC time) to analytics.jsonl in the data folder, and kept in memory.
+/// Desktop stand-in for the analytics service: while collection is switched on (the game's
+/// service start does it), every event is appended as one JSON line (name, parameters, UTC time)
+/// to analytics.jsonl in the data folder. Every event handed to it is also kept in memory,
+/// collected or not, as the record of the calls.
 /// </summary>
 public static class AnalyticsService
 {
@@ -35,7 +37,7 @@ public static class AnalyticsService
     public static bool CollectionEnabled { get => state.Value!.collectionEnabled; private set => state.Value!.collectionEnabled = value; }
     public static TimeSpan SessionTimeout { get => state.Value!.sessionTimeout; private set => state.Value!.sessionTimeout = value; }
 
-    /// <summary>The events of this run, in order.</summary>
+    /// <summary>The events handed to the service in this run, in order, whether collection was on or not.</summary>
     public static List<AnalyticsEvent> Sent => state.Value!.sent;
 
     public static string LogPath => System.IO.Path.Combine(AppPaths.DataDir, FileName);
@@ -54,6 +56,7 @@ public static class AnalyticsService
     {
         var e = new AnalyticsEvent(name, parameters, Clock.UtcNow);
         Sent.Add(e);
+        if (!CollectionEnabled) return;
         try { File.AppendAllText(LogPath, ToJsonLine(e) + "\n"); }
         catch (Exception x) when (x is IOException or UnauthorizedAccessException)
         {

@@ -15,15 +15,8 @@ public static class GameBoot
         RegularFont = "fonts/Quicksand-Medium.ttf",
         BoldFont = "fonts/Quicksand-Bold.ttf",
         ReferenceResolution = new System.Numerics.Vector2(1080, 1920),
-        Version = BuildVersion(),
+        Version = Device.BuildVersion,
     };
-
-    /// <summary>The version the build stamps on the game's assembly.</summary>
-    static string BuildVersion()
-    {
-        var v = typeof(GameBoot).Assembly.GetName().Version;
-        return v is null ? "1.0" : $"{v.Major}.{v.Minor}";
-    }
 
     public static void Configure()
     {

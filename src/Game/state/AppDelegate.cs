@@ -116,6 +116,7 @@ public partial class AppDelegate
     /// <summary>
     /// Opens the database on the first call and loads the player: the first <c>users</c> row, whose
     /// visit time is brought up to now, or, when there is none, a new player with the start product.
+    /// The first-play time is stamped now when it is missing.
     /// </summary>
     public void LoadUserInfo(bool replaceDBFile)
     {
@@ -150,9 +151,12 @@ public partial class AppDelegate
                 userInfo = DBUserInfo.Create(uid);
                 AddDefaultObjects();
             });
-            if (!Prefs.HasKey(Constants.firstTimePlayTimeStamp))
-                Prefs.SetInt(Constants.firstTimePlayTimeStamp, now);
         }
+
+        // Written apart from the player's row: a launch that ended in between left a player
+        // without the stamp, and the next launch writes it.
+        if (!Prefs.HasKey(Constants.firstTimePlayTimeStamp))
+            Prefs.SetInt(Constants.firstTimePlayTimeStamp, now);
 
         if (Prefs.GetInt(Constants.SelectedProdcutId, 0) == 0)
             Prefs.SetInt(Constants.SelectedProdcutId, startProductId);

@@ -9,8 +9,9 @@ using Image = Engine.UI.Image;
 /// Resource icons that burst out of the spot where a reward was shown and fly to the resource bar,
 /// for every screen and mode. The plain and board flights only animate; the crediting flight also
 /// credits its amount, once, 0.45 s after its first icon leaves for the bar (or when the flight is
-/// cut short, whichever comes first), and counts the bar's label up while it lasts. Each flight
-/// keeps its own icons, icon count and timing, so flights may overlap freely.
+/// cut short by its object going or by the game closing, whichever comes first), and counts the
+/// bar's label up while it lasts. Each flight keeps its own icons, icon count and timing, so
+/// flights may overlap freely.
 /// </summary>
 public class ResourceClaimAnimation : Component
 {
@@ -100,6 +101,24 @@ public class ResourceClaimAnimation : Component
         public bool CreditsType => crediting && (type == (int)ResourceIndex.coinsIndex || type == (int)ResourceIndex.bucksIndex);
     }
 
+    /// <summary>
+    /// The claim objects of this run, so that their flights still credit when the game closes: closing the window,
+    /// the end of a headless run and a quit leave no scene to unload, so the flights end there and a credit still
+    /// due lands before the game goes.
+    /// </summary>
+    static readonly PerSession<List<ResourceClaimAnimation>> liveClaims = new(() =>
+    {
+        Engine.Hosting.HostHooks.Closing += TearDownLive;
+        Application.quitting += TearDownLive;
+        return new List<ResourceClaimAnimation>();
+    });
+    static List<ResourceClaimAnimation> live => liveClaims.Value!;
+
+    static void TearDownLive()
+    {
+        foreach (var c in live.ToArray())
+            if (c) c.TearDownAll();
+    }
 
     public static ResourceClaimAnimation? SharedManager() => Instance is { } c && c ? c : null;
 
@@ -109,6 +128,7 @@ public class ResourceClaimAnimation : Component
     public override void Awake()
     {
         Instance = this;
+        live.Add(this);
         // Only a root object can outlive its scene.
         if (transform.parent is null) DontDestroyOnLoad(gameObject);
     }
@@ -124,6 +144,7 @@ public class ResourceClaimAnimation : Component
     public override void OnDestroy()
     {
         TearDownAll();
+        live.Remove(this);
         if (ReferenceEquals(Instance, this)) Instance = null;
     }
 

@@ -65,29 +65,48 @@ public partial class ResourcesData
     /// Adds <paramref name="amount"/> (negative to pay) to the resource and writes its row at once.
     /// Balances may go below zero; they stop at the ends of the int range instead of wrapping.
     /// An id without a row (experience, product rewards) changes nothing. The score bar is
-    /// refreshed when asked, the start panel's bar always.
+    /// refreshed when asked, the start panel's bar always. A write that fails puts the amount back
+    /// as the file holds it, refreshes the bars and throws.
     /// </summary>
     public void AddResource(int resid, int amount, bool willUpdateData)
     {
         foreach (var r in allResourceInfo)
         {
             if (r.resid != resid) continue;
-            r.amount = ResourceList.SaturatingAdd(r.amount, amount);
-            r.UpdateDatabase();
+            Write(r, ResourceList.SaturatingAdd(r.amount, amount));
         }
         RefreshBars(willUpdateData);
     }
 
-    /// <summary>Sets the amount of the resource and writes its row; refreshes only the start panel's bar.</summary>
+    /// <summary>
+    /// Sets the amount of the resource and writes its row; refreshes only the start panel's bar.
+    /// A write that fails puts the amount back as the file holds it, refreshes the bars and throws.
+    /// </summary>
     public void UpdateResource(int resid, int amount)
     {
         foreach (var r in allResourceInfo)
         {
             if (r.resid != resid) continue;
-            r.amount = amount;
-            r.UpdateDatabase();
+            Write(r, amount);
         }
         OnResourcesChanged();
+    }
+
+    /// <summary>Sets one amount and writes its row; when the row cannot be written, memory keeps the old amount.</summary>
+    void Write(DBResourceInfo r, int amount)
+    {
+        int before = r.amount;
+        r.amount = amount;
+        try
+        {
+            r.UpdateDatabase();
+        }
+        catch
+        {
+            r.amount = before;
+            RefreshBars(true);
+            throw;
+        }
     }
 
     /// <summary>Grants every pair of the list except experience. False, changing nothing, when the list is malformed.</summary>
@@ -125,13 +144,17 @@ public partial class ResourcesData
         }
         catch
         {
-            // Nothing reached the file; the amounts in memory go back to match it.
+            // Nothing reached the file; the amounts in memory and on the bars go back to match it.
             for (int i = 0; i < before.Length && i < allResourceInfo.Count; i++) allResourceInfo[i].amount = before[i];
+            RefreshBars(true);
             throw;
         }
         RefreshBars(true);
         return true;
     }
+
+    /// <summary>Shows the amounts in memory again after a failed write put them back.</summary>
+    internal void RefreshAfterUndo() => RefreshBars(true);
 
     void RefreshBars(bool scoreBar)
     {

@@ -1,5 +1,6 @@
 using System.Text.Json;
 using P = Game.Art.UiKit.Palette;
+using Engine.Hosting;
 
 namespace Engine.Tests;
 
@@ -12,11 +13,59 @@ public class HostTests
     [InlineData("--seconds", "-1", "--headless")]
     [InlineData("--headless", "--frames", "2", "--scene", "NoSuchScene")]
     [InlineData("--data-dir")]
+    [InlineData("--headless", "--seconds", "86400.5")]
+    [InlineData("--headless", "--frames", "5184001")]
     public void Bad_options_exit_2_with_one_line(params string[] args)
     {
         var (code, output) = AppProcess.Run(args);
         Assert.Equal(2, code);
         Assert.Single(output.Trim().Split('\n'));
+    }
+
+    [Theory]
+    // a day of game time at most: 86,400 s, or 5,184,000 frames of the 1/60 s step
+    [InlineData("--seconds", "86400", true)]
+    [InlineData("--seconds", "86400.001", false)]
+    [InlineData("--seconds", "1e300", false)]
+    [InlineData("--seconds", "1e999", false)]
+    [InlineData("--seconds", "Infinity", false)]
+    [InlineData("--seconds", "NaN", false)]
+    [InlineData("--frames", "5184000", true)]
+    [InlineData("--frames", "5184001", false)]
+    [InlineData("--frames", "2147483647", false)]
+    public void Run_lengths_are_bounded_to_a_day_of_game_time(string option, string value, bool accepted)
+    {
+        var args = new[] { "--headless", option, value };
+        if (accepted)
+        {
+            var o = HostOptions.Parse(args);
+            Assert.True(o.Frames is not null || o.Seconds is not null);
+        }
+        else
+        {
+            var e = Assert.Throws<OptionsException>(() => HostOptions.Parse(args));
+            Assert.Contains(option, e.Message);
+            Assert.DoesNotContain('\n', e.Message);
+        }
+    }
+
+    [Theory]
+    [InlineData("0", true)]
+    [InlineData("2.5", true)]
+    [InlineData("-1", false)]
+    [InlineData("NaN", false)]
+    [InlineData("Infinity", false)]
+    [InlineData("-Infinity", false)]
+    [InlineData("1e999", false)]
+    public void A_script_time_must_be_a_finite_number_of_seconds(string time, bool accepted)
+    {
+        var text = $"{time} key Space";
+        if (accepted) Assert.Single(InputScript.Parse(text, "s.txt").Steps);
+        else
+        {
+            var e = Assert.Throws<OptionsException>(() => InputScript.Parse(text, "s.txt"));
+            Assert.StartsWith("s.txt:1:", e.Message);
+        }
     }
 
     [Fact]
@@ -110,6 +159,11 @@ public class HostTests
         var (code, output) = AppProcess.Run("--headless", "--frames", "2", "--input", script, "--data-dir", dir);
         Assert.Equal(2, code);
         Assert.Contains("s.txt:3", output);
+        File.WriteAllText(script, "0.5 press Canvas/Play\nNaN key Space\n");
+        (code, output) = AppProcess.Run("--headless", "--frames", "2", "--input", script, "--data-dir", dir);
+        Assert.Equal(2, code);
+        Assert.Single(output.Trim().Split('\n'));
+        Assert.Contains("s.txt:2", output);
         Directory.Delete(dir, true);
     }
 

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Text.Json;
 using Engine;
 
 namespace Engine.Tests;
@@ -34,7 +35,6 @@ public class StoreTests
     [InlineData(null)]
     [InlineData("{ not json")]
     [InlineData("[1,2,3]")]
-    [InlineData("{\"appVersion\": 5}")]
     public void Settings_recover_from_a_missing_or_bad_file(string? content)
     {
         using var w = GameHarness.EngineOnly();
@@ -42,21 +42,106 @@ public class StoreTests
         if (content is not null) File.WriteAllText(path, content);
         var s = Settings.Load();
         Assert.Equal("qolimu", s.developerAccessWord);
-        Assert.Equal("1.0", s.appVersion);
         Assert.True(File.Exists(path));
-        Assert.Equal("1.0", Settings.Load().appVersion); // the rewritten file reads cleanly
+        Assert.Equal("qolimu", Settings.Load().developerAccessWord); // the rewritten file reads cleanly
+        Assert.DoesNotContain("appVersion", File.ReadAllText(path));
         if (content is not null) Assert.Equal(content, File.ReadAllText(path + ".bad"));
     }
 
     [Fact]
-    public void Settings_keep_values_they_know()
+    public void Settings_keep_values_they_know_and_ignore_the_old_app_version()
     {
         using var w = GameHarness.EngineOnly();
         File.WriteAllText(Settings.FilePath, "{\"appVersion\":\"1.31\",\"loggingEnabled\":true}");
         var s = Settings.Load();
-        Assert.Equal("1.31", s.appVersion);
         Assert.True(s.loggingEnabled);
+        Assert.NotEqual("1.31", Device.AppVersion); // the version is the build's, not the file's
         Assert.False(File.Exists(Settings.FilePath + ".bad"));
+    }
+
+    static List<string> SettingsReports(int from) => EngineLog.Recent.Skip(from).Where(l => l.Contains("settings.json")).ToList();
+
+    [Theory]
+    [InlineData("{\"loggingEnabled\": \"yes\", \"bundleId\": \"com.x\"}", "loggingEnabled")]
+    [InlineData("{\"ads\": {\"fill\": \"x\", \"loadDelaySeconds\": 3}, \"bundleId\": \"com.x\", \"loggingEnabled\": true}", "ads.fill")]
+    [InlineData("{\"ads\": 5, \"bundleId\": \"com.x\", \"loggingEnabled\": true}", "ads")]
+    [InlineData("{\"developerAccessWord\": null, \"bundleId\": \"com.x\", \"purchases\": {\"answer\": [1]}}", "developerAccessWord", "purchases.answer")]
+    public void A_bad_value_falls_back_to_its_default_alone_and_is_reported_in_one_line(string content, params string[] bad)
+    {
+        using var w = GameHarness.EngineOnly();
+        File.WriteAllText(Settings.FilePath, content);
+        int from = EngineLog.Recent.Count;
+
+        var s = Settings.Load();
+
+        var defaults = new Settings();
+        Assert.Equal("com.x", s.bundleId); // a good value is kept
+        Assert.Equal(content.Contains("\"loggingEnabled\": true"), s.loggingEnabled);
+        Assert.Equal(defaults.developerAccessWord, s.developerAccessWord);
+        Assert.Equal(defaults.ads.fill, s.ads.fill);
+        Assert.Equal(content.Contains("loadDelaySeconds") ? 3 : defaults.ads.loadDelaySeconds, s.ads.loadDelaySeconds);
+        Assert.Equal(defaults.purchases.answer, s.purchases.answer);
+        var reports = SettingsReports(from);
+        Assert.Equal(bad.Length, reports.Count);
+        for (int i = 0; i < bad.Length; i++) Assert.Contains(bad[i], reports[i]);
+        Assert.All(reports, r => Assert.DoesNotContain('\n', r));
+        Assert.Equal(content, File.ReadAllText(Settings.FilePath)); // the file is the player's to mend
+        Assert.Empty(Directory.GetFiles(w.DataDir, "settings.json.bad*"));
+    }
+
+    [Theory]
+    [InlineData("locked")]     // another program holds it
+    [InlineData("directory")]  // not a file at all
+    public void A_settings_file_that_cannot_be_read_is_left_alone(string how)
+    {
+        using var w = GameHarness.EngineOnly();
+        var path = Settings.FilePath;
+        const string content = "{\"loggingEnabled\": true}";
+        FileStream? holder = null;
+        if (how == "locked")
+        {
+            File.WriteAllText(path, content);
+            holder = new FileStream(path, FileMode.Open, FileAccess.ReadWrite, FileShare.None);
+        }
+        else { File.Delete(path); Directory.CreateDirectory(path); }
+        int from = EngineLog.Recent.Count;
+
+        Settings s;
+        try { s = Settings.Load(); }
+        finally { holder?.Dispose(); }
+
+        Assert.False(s.loggingEnabled);
+        Assert.Equal("qolimu", s.developerAccessWord);
+        Assert.Single(SettingsReports(from));
+        if (how == "locked") Assert.Equal(content, File.ReadAllText(path));
+        else Assert.True(Directory.Exists(path));
+        Assert.DoesNotContain(Directory.GetFiles(w.DataDir).Select(Path.GetFileName), n => n!.StartsWith("settings.json."));
+    }
+
+    [Fact]
+    public void Each_file_that_is_not_json_is_kept_beside_without_overwriting_an_earlier_one()
+    {
+        using var w = GameHarness.EngineOnly();
+        var path = Settings.FilePath;
+        var contents = new[] { "{ not json", "[1,2,3]", "\"a text\"" };
+        foreach (var c in contents)
+        {
+            File.WriteAllText(path, c);
+            Assert.Equal("qolimu", Settings.Load().developerAccessWord);
+        }
+        Assert.Equal(contents, new[] { ".bad", ".bad.1", ".bad.2" }.Select(b => File.ReadAllText(path + b)));
+        Assert.Equal("qolimu", JsonDocument.Parse(File.ReadAllText(path)).RootElement.GetProperty("developerAccessWord").GetString());
+    }
+
+    [Fact]
+    public void Settings_are_written_while_another_process_writes_its_own_temporary_file()
+    {
+        using var w = GameHarness.EngineOnly();
+        var theirs = Settings.FilePath + ".tmp";
+        using var other = new FileStream(theirs, FileMode.Create, FileAccess.Write, FileShare.None);
+        Settings.Load(); // the first run writes the defaults
+        Assert.Equal("qolimu", JsonDocument.Parse(File.ReadAllText(Settings.FilePath)).RootElement.GetProperty("developerAccessWord").GetString());
+        Assert.Equal(new[] { theirs }, Directory.GetFiles(w.DataDir, "*.tmp"));
     }
 
     [Theory]

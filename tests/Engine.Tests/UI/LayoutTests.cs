@@ -84,6 +84,31 @@ public class LayoutTests
         Assert.Equal(new Vector3(540, 960, 0), parent.transform.position);
     }
 
+    [Theory]
+    [InlineData("fresh")]             // made and placed in the same step, never laid out before
+    [InlineData("resized")]           // laid out, then resized and placed in the same step
+    [InlineData("corner-anchored")]   // fresh, anchored to the top-left corner
+    public void A_position_written_directly_holds_and_moves_the_anchored_position(string how)
+    {
+        using var run = GameHarness.EngineOnly();
+        Screen.SetSize(1080, 1920);
+        var root = NewCanvas().rectTransform;
+        var target = Centered(root, "Target", new Vector2(-200, 300), new Vector2(50, 50));
+        var rt = (RectTransform)GameObject.CreateUI("Moved", root).transform;
+        if (how == "resized") { _ = rt.position; rt.sizeDelta = new Vector2(48, 48); }
+        if (how == "corner-anchored") rt.anchorMin = rt.anchorMax = new Vector2(0, 1);
+
+        rt.position = target.position;
+
+        Assert.Equal(target.position, rt.position);
+        var anchored = how == "corner-anchored" ? new Vector2(540 - 200, -960 + 300) : new Vector2(-200, 300);
+        Assert.Equal(anchored, rt.anchoredPosition);
+        // it stays where it was put until the anchored position or the layout moves it
+        Assert.Equal(target.worldCenter, rt.worldCenter);
+        rt.anchoredPosition += new Vector2(10, 0);
+        Assert.Equal(target.position + new Vector3(10, 0, 0), rt.position);
+    }
+
     [Fact]
     public void Layout_groups_place_children_and_fitters_size_content()
     {

@@ -160,6 +160,41 @@ public class ClaimFlightTests
         Assert.Equal(1895, b.game.Query<resources>("SELECT * FROM resources WHERE resid = 1").Single().amount);
     }
 
+    [Fact]
+    public void The_claim_demo_s_icons_start_at_the_reward_card()
+    {
+        using var game = GameHarness.Start(scene: ClaimDemo.Name).Frames(2);
+        var card = GameObject.FindObjectOfType<ClaimDemoCard>()!;
+        card.Claim();
+        var flight = Assert.Single(ResourceClaimAnimation.SharedManager()!.Flights);
+        var reward = card.imgReward!.position;
+        Assert.True(Vector3.Distance(reward, flight.icons[0].transform.position) < 0.01f,
+            $"the first icon starts at {flight.icons[0].transform.position}, the reward is at {reward}");
+    }
+
+    [Theory]
+    [InlineData("finish")] // the end of a headless run or the window closing
+    [InlineData("quit")]   // the game asks to quit
+    public void A_flight_cut_short_by_the_end_of_the_run_is_in_the_file_at_the_next_launch(string end)
+    {
+        string dir;
+        using (var game = GameHarness.Start(scene: ClaimDemo.Name))
+        {
+            // The demo card claims by itself; end the run while its coins are still flying.
+            Assert.True(game.Until(() => ResourceClaimAnimation.SharedManager()?.Flights.Count > 0, 1));
+            game.Seconds(0.3);
+            Assert.Equal(1800, game.Query<resources>("SELECT * FROM resources WHERE resid = 1").Single().amount);
+            if (end == "finish") game.Host.Finish();
+            else Application.Quit();
+            dir = game.Stop();
+        }
+
+        using var again = GameHarness.Relaunch(dir);
+        Assert.Equal(1800 + ClaimDemo.Reward, again.Query<resources>("SELECT * FROM resources WHERE resid = 1").Single().amount);
+        again.Stop();
+        Directory.Delete(dir, true);
+    }
+
     [Theory]
     [InlineData(1, 25, 11)]
     [InlineData(1, 3, 4)]

@@ -74,7 +74,23 @@ public class DatabaseDamageTests
         Assert.True(DatabaseManager.CanReplaceDBFile());
         Assert.Equal(1001, game.Launch().databaseBinary.ExecuteScalar<int>("PRAGMA user_version"));
         Assert.Equal(1.1f, Prefs.GetFloat("DBversion"));
-        Assert.False(File.Exists(game.DataFile("scores-A.sqlite.tmp")));
+        // The killed copy's temporary file is not one of ours: it is neither read nor used.
+        Assert.Equal(new[] { game.DataFile("scores-A.sqlite.tmp") }, Directory.GetFiles(game.DataDir, "*.tmp"));
+    }
+
+    [Fact]
+    public void ACopyIsNotDisturbedByAnotherProcessWritingItsOwnTemporaryFile()
+    {
+        using var game = new TempGame();
+        // Another copy of the game is in the middle of writing a temporary file beside the catalogue.
+        var theirs = game.DataFile("scores-A.sqlite.tmp");
+        using (var other = new FileStream(theirs, FileMode.Create, FileAccess.Write, FileShare.None))
+        {
+            other.Write("half a file"u8);
+            Assert.Equal(1001, game.Launch().databaseBinary.ExecuteScalar<int>("PRAGMA user_version"));
+        }
+        Assert.Equal("half a file", File.ReadAllText(theirs)); // theirs is left alone
+        Assert.Equal(new[] { theirs }, Directory.GetFiles(game.DataDir, "*.tmp"));
     }
 
     [Fact]

@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Reflection;
 using Engine;
 
 namespace Game.Tests.Database;
@@ -66,6 +67,32 @@ public class DatabaseFilesTests
         // The decision is made once per version.
         game.Relaunch("1.1");
         Assert.False(DatabaseManager.CanReplaceDBFile());
+    }
+
+    [Fact]
+    public void AnUpdateReplacesTheCatalogueOfAnInstallWhoseSettingsStillCarryTheFirstVersion()
+    {
+        var build = typeof(Device).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()!.InformationalVersion;
+        var buildVersion = float.Parse(build, CultureInfo.InvariantCulture);
+        Assert.True(buildVersion > 1.0f, $"the build's version {build} must be above the first one for this test");
+        string dir;
+        int shipped;
+        using (var first = GameHarness.Start())
+        {
+            shipped = DatabaseManager.Catalogue.ExecuteScalar<int>("PRAGMA user_version");
+            // As the first version left the install: its catalogue, its version and its settings file.
+            DatabaseManager.Catalogue.Execute("PRAGMA user_version = 42");
+            Prefs.SetFloat("DBversion", 1.0f);
+            File.WriteAllText(Path.Combine(first.DataDir, "settings.json"), "{ \"appVersion\": \"1.0\", \"loggingEnabled\": false }");
+            dir = first.Stop();
+        }
+
+        using var again = GameHarness.Relaunch(dir);
+        Assert.Equal(shipped, DatabaseManager.Catalogue.ExecuteScalar<int>("PRAGMA user_version"));
+        Assert.Equal(buildVersion, again.PrefFloat("DBversion"));
+        Assert.False(File.Exists(Path.Combine(dir, "settings.json.bad")));
+        again.Stop();
+        Directory.Delete(dir, true);
     }
 
     [Fact]

@@ -351,6 +351,43 @@ public sealed class TableRoundTripTests : IDisposable
         RoundTrips[table]();
     }
 
+    /// <summary>Every update helper of the player file, given a record whose key has no row.</summary>
+    static readonly Dictionary<string, Action> UpdatesOfMissingRows = new()
+    {
+        ["users"] = () => { var u = DBUserInfo.Create(); u.uid = 9999; u.UpdateDatabase(false); },
+        ["screens"] = () => { var x = DBScreenInfo.Create(); x.screenid = 9999; x.UpdateDatabase(); },
+        ["resources"] = () => { var r = DBResourceInfo.Create(); r.resid = 9999; r.amount = 5; r.UpdateDatabase(); },
+        ["my_product"] = () => { var x = DBMyProduct.Create(); x.my_productid = 9999; x.UpdateDatabase(); },
+        ["my_fighter"] = () => { var x = DBMyFighter.Create(); x.my_fighterid = 9999; x.UpdateDatabase(); },
+        ["my_products_land"] = () => { var x = DBMyProductsLand.Create(); x.my_product_landid = 9999; x.UpdateDatabase(); },
+        ["my_farm"] = () => { var x = DBMyFarm.Create(); x.my_farmid = 9999; x.UpdataDatabase(); },
+        ["my_quest"] = () => { var x = DBMyQuest.Create(); x.my_quest_id = 9999; x.UpdateDatabase(); },
+        ["my_map"] = () => { var x = DBMyMap.Create(); x.my_mapid = 9999; x.UpdateDatabase(); },
+        ["my_battle"] = () => { var x = DBMyBattle.Create(); x.my_battleid = 9999; x.UpdateDatabase(); },
+        ["user_events"] = () => { var x = DBUserEvents.Create(); x.eventid = 9999; x.UpdateDatabase(); },
+        ["element_factor"] = () => { var x = DBElementFactor.Create(); x.eleid = 9999; x.UpdateDatabase(); },
+        ["weapons (skills)"] = () => DBSkillInfo.UpdateSkillsInDatabaseByPK(new weapons { weaponid = 9999 }),
+        ["weapons"] = () => DBWeaponInfo.UpdateWeaponsInDatabaseByPK(new weapons { weaponid = 9999 }),
+    };
+
+    public static TheoryData<string> Updates => new(UpdatesOfMissingRows.Keys);
+
+    [Theory]
+    [MemberData(nameof(Updates))]
+    public void AnUpdateThatMatchesNoRowIsLoggedAsAnErrorAndWritesNothing(string table)
+    {
+        var name = table.Split(' ')[0];
+        int rows = P.ExecuteScalar<int>($"SELECT COUNT(*) FROM {name}");
+        int from = Engine.EngineLog.Recent.Count;
+
+        UpdatesOfMissingRows[table]();
+
+        var error = Assert.Single(Engine.EngineLog.Recent.Skip(from), l => l.StartsWith("error:"));
+        Assert.Contains(name, error);
+        Assert.Contains("9999", error);
+        Assert.Equal(rows, P.ExecuteScalar<int>($"SELECT COUNT(*) FROM {name}"));
+    }
+
     /// <summary>A catalogue list, the table it is read from, and the file that holds it.</summary>
     public static TheoryData<string> Caches => new(CacheCases.Keys);
 

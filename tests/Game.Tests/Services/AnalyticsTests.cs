@@ -77,6 +77,24 @@ public sealed class AnalyticsTests : ServiceTest
     }
 
     [Fact]
+    public void Nothing_is_written_to_analytics_jsonl_while_collection_is_off()
+    {
+        var log = Path.Combine(dataDir, "analytics.jsonl");
+        var m = FirebaseManager.GetInstance(); // not started: collection is off
+        m.Analytics_Login();
+        Assert.False(File.Exists(log));
+
+        m.Init();
+        Tick(); // the start turns collection on
+        m.Analytics_PurchaseEvent("com.game.coins.1");
+        AnalyticsService.SetAnalyticsCollectionEnabled(false);
+        m.Analytics_LevelFinished("3");
+
+        var names = File.ReadAllLines(log).Select(l => JsonDocument.Parse(l).RootElement.GetProperty("name").GetString());
+        Assert.Equal(new[] { "app_open", "retentionDay00", "purchase" }, names);
+    }
+
+    [Fact]
     public void The_analytics_log_grows_across_launches()
     {
         LaunchAndFetch();

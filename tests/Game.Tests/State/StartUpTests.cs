@@ -69,6 +69,35 @@ public class StartUpTests
     }
 
     [Fact]
+    public void ALaunchThatFindsThePlayerButNoFirstPlayStampWritesIt()
+    {
+        string dir;
+        using (var g = GameHarness.Start())
+        {
+            AppDelegate.StartUp();
+            // The first launch ended after the player was created and before the stamp was written.
+            Prefs.DeleteKey("firstTimePlayTimeStamp");
+            dir = g.Stop();
+        }
+
+        var later = GameHarness.DefaultClock.AddHours(5);
+        using (var again = GameHarness.Relaunch(dir, utc: later))
+        {
+            AppDelegate.StartUp();
+            Assert.Equal(Stamp(later), again.PrefInt("firstTimePlayTimeStamp", -1));
+            again.Stop();
+        }
+
+        // from then on it stays as it was written
+        using (var third = GameHarness.Relaunch(dir, utc: later.AddDays(2)))
+        {
+            AppDelegate.StartUp();
+            Assert.Equal(Stamp(later), third.PrefInt("firstTimePlayTimeStamp", -1));
+        }
+        Directory.Delete(dir, true);
+    }
+
+    [Fact]
     public void EveryLoadOfTheFirstSceneReadsThePlayerAgain()
     {
         using var g = GameHarness.Start();

@@ -1,0 +1,9 @@
+namespace Engine;
+
+/// <summary>Behaviour of the local purchase store.</summary>
+public sealed class PurchaseStandInSettings
+{
+    /// <summary>"ask" shows the confirm card; "succeed" or "cancel" answer on their own (tests, benchmarks).</summary>
+    public string answer { get; set; } = "ask";
+    public double delaySeconds { get; set; } = 0.5;
+}
