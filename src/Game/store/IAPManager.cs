@@ -17,10 +17,10 @@ public sealed class IAPManager
     public static IAPManager GetInstance() => Instance ??= new IAPManager();
 
     /// <summary>Set once the service has reported a successful start.</summary>
-    public static bool IsInitialized { get => GetInstance().initialized; private set => GetInstance().initialized = value; }
+    public static bool IsInitialized => GetInstance().initialized;
 
     /// <summary>The store identifier of the ad-free product; "" before <see cref="Init"/>.</summary>
-    public static string NoAdsProductID { get => GetInstance().noAdsProductId; private set => GetInstance().noAdsProductId = value; }
+    public static string NoAdsProductID => GetInstance().noAdsProductId;
 
     public IAPBuilder? builder;
 

@@ -93,6 +93,17 @@ public sealed class PurchaseFlowTests : IDisposable
     }
 
     [Fact]
+    public void TheStoreAnswersAfterTheDelayOfTheSettings()
+    {
+        Settings.Current.purchases.delaySeconds = 1;
+        Assert.True(game.Buy("coins1"));
+        game.Run.Seconds(0.9);
+        Assert.Empty(game.Heard);
+        Assert.True(game.Run.Until(() => game.Heard.Count == 1, 0.3));
+        Assert.Null(LocalStore.ConfirmCard);
+    }
+
+    [Fact]
     public void ASecondRequestForAnIdentifierUnderWayIsRefusedAndTheFirstScreenHearsOnce()
     {
         int before = StoreGame.Amount(1);
