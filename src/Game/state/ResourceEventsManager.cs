@@ -23,6 +23,17 @@ public class ResourceEventsManager
     /// <summary>Writes the record of one completed purchase, before its pack is granted, and returns it.</summary>
     public DBUserEvents CreateAndGetEventForInapp(InAppUnit inappInfo, string purchasePosition)
     {
+        var e = CreateEventForInapp(inappInfo, purchasePosition, "0");
+        AddInAppVIPPoints(inappInfo);
+        return e;
+    }
+
+    /// <summary>
+    /// Writes the record row of one purchase alone. <paramref name="storeTransactionId"/> goes into
+    /// the row's fourth spare column, so each store transaction is recorded (and granted) once.
+    /// </summary>
+    public DBUserEvents CreateEventForInapp(InAppUnit inappInfo, string purchasePosition, string storeTransactionId)
+    {
         var app = AppDelegate.sharedManager();
         var resources = ResourcesData.sharedManager();
         int now = AppDelegate.GetTime();
@@ -56,12 +67,18 @@ public class ResourceEventsManager
         e.purchaseLocation = purchasePosition;
         e.inappTransactionId = string.IsNullOrEmpty(inappInfo.identifier) ? "0" : inappInfo.identifier;
         e.inAppKey = inappInfo.inAppName;
-        e.c4 = e.c5 = e.c6 = e.c7 = e.c8 = e.c9 = "0";
+        e.c5 = e.c6 = e.c7 = e.c8 = e.c9 = "0";
+        e.c4 = string.IsNullOrEmpty(storeTransactionId) ? "0" : storeTransactionId;
         e.InsertIntoDatabase();
+        return e;
+    }
 
+    /// <summary>Feeds the purchase VIP track with the coins of the pack, while the tracks exist.</summary>
+    public void AddInAppVIPPoints(InAppUnit inappInfo)
+    {
+        var resources = ResourcesData.sharedManager();
         int points = string.IsNullOrEmpty(inappInfo.amount_current) ? 0 : resources.GetAmountResource(inappInfo.amount_current, 1);
         if (points != 0 && VIPStatus.SharedManager() is { } vip) vip.SetInAppVIPPoint(points);
-        return e;
     }
 
     /// <summary>Whole seconds from the decimal text the web reports store; 0 when it is not a number.</summary>
