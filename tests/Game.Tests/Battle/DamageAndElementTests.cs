@@ -81,4 +81,25 @@ public sealed class DamageAndElementTests : IDisposable
         Assert.Equal((7724, 7713, 7713, 7701, 7701), (Elements.InAppProductBGIdForElementId(12), Elements.InAppProductBGIdForElementId(13), Elements.InAppProductBGIdForElementId(0), Elements.InAppProductGlowIdForElementId(1), Elements.InAppProductGlowIdForElementId(-2)));
         Assert.Equal("elementalpack" + DBProductInfo.GetProductInfo(2826).elementid, Elements.GetPackNameForProduct(2826));
     }
+
+    [Fact]
+    public void ALeagueFinishDrawsElementsWhosePowerAddsUpToTheLoweredTarget()
+    {
+        // The shipped catalogue has no product of level 0, so nothing can be drawn.
+        Assert.Empty(Elements.GetProductLeagueFinish(15));
+
+        DBProductInfo.GetAllProductInfo();
+        for (int element = 1; element <= 12; element++)
+            DBProductInfo.allProductInfo.Add(new DBProductInfo { productid = 9000 + element, elementid = element, level = 0 });
+
+        // Battle 15 aims at 3.0, which only three Earth elements (1.0 each) reach.
+        Assert.Equal(new[] { 9005, 9005, 9005 }, Elements.GetProductLeagueFinish(15));
+
+        // Battle 0 aims at 2.7, which no three elements reach: after attempts at 2.7, 2.6 and 2.5 the
+        // target becomes 3.6, so the three factors add up to 3.5 to 3.6.
+        var products = Elements.GetProductLeagueFinish(0);
+        Assert.Equal(3, products.Count);
+        double sum = products.Sum(id => Elements.power_factors[id - 9001]);
+        Assert.InRange(sum, 3.5 - 1e-6, 3.6 + 1e-6);
+    }
 }
