@@ -39,13 +39,15 @@ public class FightAttributes
 
     /// <summary>
     /// The damage with battle id 0; unless the fighter moves to strike, scaled by the multiplier
-    /// and rounded in single precision.
+    /// and rounded in single precision, held inside the int range.
     /// </summary>
     public int HpMinusForFight(int fighterType, int skill, bool willMove, float damageMultiplier)
     {
         int d = HpMinusForFight(fighterType, skill, 0);
         if (willMove) return d;
-        return ToDamage(MathF.Floor(d * damageMultiplier + 0.5f));
+        float scaled = MathF.Floor(d * damageMultiplier + 0.5f);
+        if (float.IsNaN(scaled)) return 0;
+        return scaled >= int.MaxValue ? int.MaxValue : scaled <= int.MinValue ? int.MinValue : (int)scaled;
     }
 
     static int ElementOf(FighterAttributes? fighter) => fighter?.productData?.productInfo?.elementid ?? 0;

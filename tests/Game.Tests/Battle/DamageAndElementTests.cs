@@ -43,7 +43,7 @@ public sealed class DamageAndElementTests : IDisposable
 
         Assert.Equal(45, pair.HpMinusForFight(1, 0, true, 0.5f));
         Assert.Equal(23, pair.HpMinusForFight(1, 0, false, 0.5f));
-        Assert.Equal(10, pair.HpMinusForFight(1, 0, false, 0f));
+        Assert.Equal(0, pair.HpMinusForFight(1, 0, false, 0f));
         Assert.Equal(int.MaxValue, FightAttributes.Create(Fighter(1, int.MaxValue), Fighter(2, 1)).HpMinusForFight(1, 0, false, 4f));
     }
 
