@@ -271,7 +271,7 @@ public sealed class Networking
     }
 
     /// <summary>A field value as the query carries it: blanks removed, then every byte outside the unreserved set percent-encoded.</summary>
-    public static string Encode(object? value)
+    static string Encode(object? value)
     {
         var text = value switch
         {

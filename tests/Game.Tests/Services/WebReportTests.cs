@@ -211,6 +211,28 @@ public sealed class WebReportTests : IDisposable
     }
 
     [Fact]
+    public void A_request_still_waiting_when_the_run_ends_leaves_nothing_for_the_next_run()
+    {
+        server.Answers = false;
+        Net.send_unpaid_user_battle_status(1, 0, 0);
+        server.Next();
+        var dir = run.Stop();
+        using var next = GameHarness.Relaunch(dir, new HarnessOptions { Game = false, Utc = Start });
+        try
+        {
+            var watch = Stopwatch.StartNew();
+            while (watch.Elapsed < TimeSpan.FromMilliseconds(300)) { next.Frames(1); Thread.Sleep(5); }
+            Assert.DoesNotContain(EngineLog.Recent, l => l.Contains("Exception raised!"));
+            Assert.Equal(0, WebReportService.Started);
+        }
+        finally
+        {
+            next.Stop();
+            Directory.Delete(dir, recursive: true);
+        }
+    }
+
+    [Fact]
     public void Replies_and_failures_are_logged_on_the_main_thread_once_without_the_device_id()
     {
         Settings.Current.loggingEnabled = true;
