@@ -31,6 +31,7 @@ public static class MainScene
             Scenes.Register(UIManager.FightSceneBuildIndex, "AutoBattle", BuildFightStandIn);
         Scenes.Register(ClaimDemo.BuildIndex, ClaimDemo.Name, ClaimDemo.Build);
         PanelTemplates.Register((int)Panel.demoPanel, OrvikDemo.Template);
+        PanelTemplates.Register((int)Panel.AppRating, Orvik.RateGame.Template);
         OrvikDemo.LoadStorePanel = n => UIManager.sharedManager()?.LoadStorePanel(n);
         HostHooks.DumpProviders["openPanels"] = () => UIManager.sharedManager()?.OpenPanelNumbers() ?? new List<int>();
         HostHooks.DumpProviders["resources"] = DumpResources;
