@@ -31,6 +31,7 @@ public static class MainScene
             Scenes.Register(UIManager.FightSceneBuildIndex, "AutoBattle", BuildFightStandIn);
         Scenes.Register(ClaimDemo.BuildIndex, ClaimDemo.Name, ClaimDemo.Build);
         PanelTemplates.Register((int)Panel.demoPanel, OrvikDemo.Template);
+        LineUpTemplates.Install();
         OrvikDemo.LoadStorePanel = n => UIManager.sharedManager()?.LoadStorePanel(n);
         HostHooks.DumpProviders["openPanels"] = () => UIManager.sharedManager()?.OpenPanelNumbers() ?? new List<int>();
         HostHooks.DumpProviders["resources"] = DumpResources;
@@ -169,7 +170,7 @@ public static class MainScene
         start.transform.position = new Vector3(0, 1.2f, -8f);
         var store = new GameObject("StorePanelCameraPosition");
         store.transform.position = new Vector3(60f, 2.2f, -7f);
-        store.transform.LookAt(new Vector3(60f, 0.8f, 0));
+        store.transform.LookAt(new Vector3(60f, -0.6f, 0));
         ui.vornStartPanelCameraPosition = start.transform;
         ui.StorePanelCameraPosition = store.transform;
 
