@@ -47,6 +47,9 @@ public static class Chrome
             case "Key": return Icon(name, (p, c, r) => IconArt.Key(p, c, c, r * 0.9f, Palette.Gold));
             case "Plus": return Icon(name, (p, c, r) => { p.CircleShadow(c, c + 3, r * 0.85f, 4, Palette.Shadow); p.Circle(c, c, r * 0.85f, Palette.Green); p.Line(V(c - r * 0.4f, c), V(c + r * 0.4f, c), r * 0.2f, Color.white); p.Line(V(c, c - r * 0.4f), V(c, c + r * 0.4f), r * 0.2f, Color.white); });
             case "Frame": { var p = new SpritePainter(128, 128); p.StrokeRoundedRect(6, 6, 116, 116, 26, 8, Color.white); return p.ToSprite(name, new Vector4(36, 36, 36, 36)); }
+            case "Gear": return Icon(name, (p, c, r) => Gear(p, c, c, r * 0.9f));
+            case "PlayIcon": return Icon(name, (p, c, r) => p.RoundedPolygon(new[] { V(c - r * 0.45f, c - r * 0.62f), V(c + r * 0.7f, c), V(c - r * 0.45f, c + r * 0.62f) }, r * 0.12f, Color.white));
+            case "Siren": return Icon(name, (p, c, r) => Siren(p, c, c, r));
             case "New": return NewBadge();
             case "AdBadge": return Icon(name, (p, c, r) => { p.RoundedRect(c - r, c - r * 0.6f, r * 2, r * 1.2f, r * 0.35f, Palette.Hex("#FF9F1C")); p.RoundedPolygon(new[] { V(c - r * 0.25f, c - r * 0.35f), V(c + r * 0.4f, c), V(c - r * 0.25f, c + r * 0.35f) }, r * 0.06f, Color.white); });
             case "Needle": { var p = new SpritePainter(48, 160); p.RoundedPolygon(new[] { V(24, 6), V(38, 140), V(10, 140) }, 4, Palette.Red); p.Circle(24, 138, 16, Palette.Ink); p.Circle(24, 138, 8, Color.white); return p.ToSprite(name); }
@@ -177,6 +180,28 @@ public static class Chrome
             _ => name.Contains("coin") ? Palette.Hex("#FFB020") : name.Contains("buck") || name.Contains("gem") ? Palette.Hex("#2FC6A0") : Palette.Hsv(Palette.Hash(name) % 360, 0.6f, 0.95f),
         };
         return Button(192, 96, 36, Face, name, c);
+    }
+
+    /// <summary>A white cog with eight teeth and a hole.</summary>
+    static void Gear(SpritePainter p, float cx, float cy, float r)
+    {
+        for (int i = 0; i < 8; i++)
+        {
+            float a = i * MathF.PI / 4;
+            var d = V(MathF.Cos(a), MathF.Sin(a));
+            p.Line(V(cx, cy) + d * r * 0.55f, V(cx, cy) + d * r * 0.95f, r * 0.32f, Color.white);
+        }
+        p.Circle(cx, cy, r * 0.72f, Color.white);
+        p.Circle(cx, cy, r * 0.3f, Palette.Hex("#5B6B8C"));
+    }
+
+    /// <summary>A police light: a dome in red and blue halves on a dark base.</summary>
+    static void Siren(SpritePainter p, float cx, float cy, float r)
+    {
+        p.RoundedRect(cx - r * 0.8f, cy + r * 0.35f, r * 1.6f, r * 0.4f, r * 0.12f, Palette.Ink);
+        p.RoundedRect(cx - r * 0.62f, cy - r * 0.55f, r * 0.62f, r * 0.95f, r * 0.3f, Palette.Red);
+        p.RoundedRect(cx, cy - r * 0.55f, r * 0.62f, r * 0.95f, r * 0.3f, Palette.Blue);
+        p.Circle(cx - r * 0.3f, cy - r * 0.25f, r * 0.12f, Color.white.WithAlpha(0.8f));
     }
 
     public static Sprite Slot()

@@ -32,6 +32,7 @@ public static class MainScene
         Scenes.Register(ClaimDemo.BuildIndex, ClaimDemo.Name, ClaimDemo.Build);
         PanelTemplates.Register((int)Panel.demoPanel, OrvikDemo.Template);
         PanelTemplates.Register((int)Panel.AppRating, Orvik.RateGame.Template);
+        LineUpTemplates.Install();
         OrvikDemo.LoadStorePanel = n => UIManager.sharedManager()?.LoadStorePanel(n);
         HostHooks.DumpProviders["openPanels"] = () => UIManager.sharedManager()?.OpenPanelNumbers() ?? new List<int>();
         HostHooks.DumpProviders["resources"] = DumpResources;
@@ -170,7 +171,7 @@ public static class MainScene
         start.transform.position = new Vector3(0, 1.2f, -8f);
         var store = new GameObject("StorePanelCameraPosition");
         store.transform.position = new Vector3(60f, 2.2f, -7f);
-        store.transform.LookAt(new Vector3(60f, 0.8f, 0));
+        store.transform.LookAt(new Vector3(60f, -0.6f, 0));
         ui.vornStartPanelCameraPosition = start.transform;
         ui.StorePanelCameraPosition = store.transform;
 

@@ -24,6 +24,9 @@ public class AnimPreFabsList : Component
     /// <summary>Builds a product's model from the procedural art; a template wraps it with its colliders.</summary>
     public static Func<int, Transform?, GameObject?> ModelBuilder = (productId, parent) => Models.ProductTemplate(productId).Instantiate(parent);
 
+    /// <summary>Builds a product's model at an art stage (1 young, 2 adult, 3 legendary).</summary>
+    public static Func<int, int, Transform?, GameObject?> StageModelBuilder = (productId, stage, parent) => Models.ProductTemplate(productId, stage).Instantiate(parent);
+
     /// <summary>The product holder of the brawl's game manager, used when the registry has none. The brawl sets it.</summary>
     public static Func<GameObject?> BrawlProductHolder { get => brawlProductHolder.Value ?? (() => null); set => brawlProductHolder.Value = value; }
     static readonly PerSession<Func<GameObject?>> brawlProductHolder = new();
@@ -73,16 +76,19 @@ public class AnimPreFabsList : Component
     {
         var ids = new List<int> { AppDelegate.StartProductIdValue };
         ids.AddRange(ArtCatalog.ProductIds.Where(id => id != AppDelegate.StartProductIdValue));
-        return ids.Select(ModelTemplate).ToList();
+        return ids.Select(id => ModelTemplate(id)).ToList();
     }
 
     /// <summary>
     /// A product model named by its id: the procedural model with a solid "Capsule" around the body
     /// and an "EatCollider" trigger at the mouth, which the brawl and the model turner look for.
     /// </summary>
-    public static Prefab ModelTemplate(int productId) => new(productId.ToString(CultureInfo.InvariantCulture), parent =>
+    public static Prefab ModelTemplate(int productId) => ModelTemplate(productId, 0);
+
+    /// <summary>The same model at an art stage (1 to 3); 0 builds the template's own look.</summary>
+    public static Prefab ModelTemplate(int productId, int stage) => new(productId.ToString(CultureInfo.InvariantCulture), parent =>
     {
-        var model = ModelBuilder(productId, parent);
+        var model = stage is >= 1 and <= 3 ? StageModelBuilder(productId, stage, parent) : ModelBuilder(productId, parent);
         if (model is null) return null;
         model.name = productId.ToString(CultureInfo.InvariantCulture);
         var capsule = new GameObject("Capsule", model.transform);
@@ -125,6 +131,17 @@ public class AnimPreFabsList : Component
         return animPrefabs[0];
     }
 
+    /// <summary>
+    /// The template for a product at an age stage (1 to 9): the product's own template built at the
+    /// matching art stage; a template of another name, or an age outside 1 to 9, as registered.
+    /// </summary>
+    Prefab? TemplateFor(int productId, int ageLevel)
+    {
+        var template = TemplateFor(productId);
+        if (template is null || ageLevel < 1 || ageLevel > 9 || template.name != productId.ToString(CultureInfo.InvariantCulture)) return template;
+        return ModelTemplate(productId, (ageLevel + 2) / 3);
+    }
+
     // ---------------- gloss ----------------
 
     /// <summary>Sets the gloss of every creature material.</summary>
@@ -133,12 +150,12 @@ public class AnimPreFabsList : Component
     // ---------------- copies ----------------
 
     /// <summary>
-    /// A copy of the product's model (the first template's for an unknown id): under the product
-    /// holder when asked, else under the parent or at the scene root. The age plays no part.
+    /// A copy of the product's model (the first template's for an unknown id) at its age stage: under
+    /// the product holder when asked, else under the parent or at the scene root.
     /// </summary>
     public GameObject? GetAnimObject(int productId, int ageLevel, bool isProductHolder, Transform? parent = null)
     {
-        var template = TemplateFor(productId);
+        var template = TemplateFor(productId, ageLevel);
         if (template is null) return null;
         Transform? under = parent;
         if (isProductHolder)
@@ -182,7 +199,7 @@ public class AnimPreFabsList : Component
     public GameObject? GetFighterObject(int productId, int ageLevel, Transform? position, bool isProductHolder, Transform? parent = null)
     {
         if (!isProductHolder) return GetAnimObject(productId, ageLevel, false, parent);
-        var template = TemplateFor(productId);
+        var template = TemplateFor(productId, ageLevel);
         var model = Instantiate(template, null);
         if (model is not null && position)
         {

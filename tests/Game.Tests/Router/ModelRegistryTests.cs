@@ -71,6 +71,7 @@ public class ModelRegistryTests
     public void The_registry_survives_scene_loads_and_every_copy_resets_the_gloss()
     {
         using var g = GameHarness.Start();
+        g.Frames(3); // the showroom a new player sees at once has set its gloss
         var first = AnimPreFabsList.SharedManager()!;
         Assert.Equal(0.9f, RenderSettings.creatureGloss);
         Assert.Same(UIManager.sharedManager()!.productHolder!.transform, first.GetRunningAnimObject(true)!.transform.parent);

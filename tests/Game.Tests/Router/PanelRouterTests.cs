@@ -33,6 +33,16 @@ public class PanelRouterTests
         return (g, UIManager.sharedManager()!, screens);
     }
 
+    /// <summary>The first scene loaded again with an empty start panel, so that no screen opens on its own.</summary>
+    static GameHarness StartWithoutStartPanel()
+    {
+        var g = GameHarness.Start();
+        MainScene.PanelTemplates.Register(101, Prefab.Empty("Panel101"));
+        Scenes.LoadScene(MainScene.BuildIndex);
+        g.Frames(2);
+        return g;
+    }
+
     public enum Rule { ReShow, Single, NewKept, New }
 
     public static TheoryData<int, Rule, string> Rules => new()
@@ -125,8 +135,7 @@ public class PanelRouterTests
     [Fact]
     public void Empty_templates_and_unknown_numbers_open_nothing()
     {
-        using var g = GameHarness.Start();
-        g.Frames(2);
+        using var g = StartWithoutStartPanel();
         var ui = UIManager.sharedManager()!;
         int objects = World.Current.ObjectCount;
         foreach (var p in new[] { 0, 6, 12, 13, 101, 108, 122, 141, 2, 106, 999, -1 }) ui.LoadStorePanel(p);
@@ -171,8 +180,7 @@ public class PanelRouterTests
     [Fact]
     public void The_interface_camera_moves_between_its_anchors_with_the_canvas_mode()
     {
-        using var g = GameHarness.Start();
-        g.Frames(1);
+        using var g = StartWithoutStartPanel();
         var ui = UIManager.sharedManager()!;
         var cam = ui.uiCamera!;
         // started at the start-panel anchor, the animation canvas rendering through the camera
