@@ -82,7 +82,7 @@ public sealed class GameLoader : Component
     }
 
     /// <summary>Starts the rewarded-ad waterfall of the first scene.</summary>
-    internal static void StartAds() { }
+    internal static void StartAds() => VideoAdsManager.GetInstance()?.Init();
 
     public override void Update()
     {
