@@ -122,7 +122,11 @@ public sealed class ClipPlayer : Component
         if (shape)
         {
             var rt = (RectTransform)shape!.transform;
-            rt.anchoredPosition = new Vector2(MathF.Sin(time * 2.1f) * 220f, MathF.Abs(MathF.Sin(time * 3.4f)) * 200f - 60f);
+            // the shape swings and bounces inside its surface
+            static Vector2 Size(RectTransform r) { var q = r.rect; return new Vector2(q.width, q.height); }
+            var room = targetTexture ? Size(targetTexture!.rectTransform) - Size(rt) : new Vector2(400, 400);
+            room = Vector2.Max(room, Vector2.Zero) * 0.45f;
+            rt.anchoredPosition = new Vector2(MathF.Sin(time * 2.1f) * room.X, (MathF.Abs(MathF.Sin(time * 3.4f)) * 2f - 1f) * room.Y * 0.8f);
             rt.localEulerAngles = new Vector3(0, 0, time * 90f);
         }
     }

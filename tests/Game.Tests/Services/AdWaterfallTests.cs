@@ -4,11 +4,8 @@ using Orvik;
 
 namespace Game.Tests.Services;
 
-/// <summary>
-/// The ad layer on scripted fake networks: the waterfall walks the remote order of codes, reports each step,
-/// pauses after an exhausted list, and the watch-an-ad entry answers each request once.
-/// </summary>
-public class AdWaterfallTests : ServiceTest
+/// <summary>A run with the ad objects of the first scene on fake networks, the service started on a remote order of ad codes, and the rewarded-ad reports recorded.</summary>
+public abstract class AdTest : ServiceTest
 {
     protected readonly List<string> reports = new();
     protected VideoAdsManager waterfall = null!;
@@ -45,6 +42,14 @@ public class AdWaterfallTests : ServiceTest
 
     protected void Ready() => TickUntil(() => waterfall.IsVideoAdsAvailable());
 
+}
+
+/// <summary>
+/// The ad layer on scripted fake networks: the waterfall walks the remote order of codes, reports each step,
+/// pauses after an exhausted list, and the watch-an-ad entry answers each request once.
+/// </summary>
+public class AdWaterfallTests : AdTest
+{
     [Fact]
     public void The_waterfall_walks_the_remote_order_moving_on_at_once_and_starts_two_codes_up_after_a_fill()
     {

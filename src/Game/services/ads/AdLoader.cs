@@ -300,13 +300,14 @@ public sealed class AdView : Component
 
         var info = UiKit.Card(root, "info", P.Panel, Anchor.Bottom, new Vector2(0, 160), new Vector2(940, 260));
         view.info = info.gameObject;
-        view.iconImage = UiKit.Image(info.transform, "iconImage", null, Color.white, Anchor.Left, new Vector2(130, 0), new Vector2(190, 190));
-        view.gameName = UiKit.Label(info.transform, "gameName", "", TextStyle.Heading, Anchor.Left, new Vector2(420, 40), new Vector2(420, 90), TextAnchor.MiddleLeft, P.TextDark);
-        var install = UiKit.Button(info.transform, "onClickAdButton", "INSTALL", P.Green, Anchor.Right, new Vector2(-190, -50), new Vector2(320, 110), ButtonShape.Pill);
+        view.iconImage = UiKit.Image(info.transform, "iconImage", null, Color.white, Anchor.Left, new Vector2(40, 0), new Vector2(190, 190));
+        view.gameName = UiKit.Label(info.transform, "gameName", "", TextStyle.Heading, Anchor.Left, new Vector2(260, 40), new Vector2(370, 90), TextAnchor.MiddleLeft, P.TextDark);
+        view.gameName.resizeTextForBestFit = true;
+        var install = UiKit.Button(info.transform, "onClickAdButton", "INSTALL", P.Green, Anchor.Right, new Vector2(-30, 0), new Vector2(260, 110), ButtonShape.Pill);
         view.onClickAdButton = install;
-        var gp = UiKit.Label(info.transform, "storeImageGP", "Free on the store", TextStyle.Small, Anchor.Left, new Vector2(420, -45), new Vector2(340, 60), TextAnchor.MiddleLeft, P.TextMuted);
+        var gp = UiKit.Label(info.transform, "storeImageGP", "Free on the store", TextStyle.Small, Anchor.Left, new Vector2(260, -45), new Vector2(370, 60), TextAnchor.MiddleLeft, P.TextMuted);
         view.storeImageGP = gp.gameObject;
-        var ios = UiKit.Label(info.transform, "storeImageIOS", "Free on the App Store", TextStyle.Small, Anchor.Left, new Vector2(420, -45), new Vector2(340, 60), TextAnchor.MiddleLeft, P.TextMuted);
+        var ios = UiKit.Label(info.transform, "storeImageIOS", "Free on the App Store", TextStyle.Small, Anchor.Left, new Vector2(260, -45), new Vector2(370, 60), TextAnchor.MiddleLeft, P.TextMuted);
         view.storeImageIOS = ios.gameObject;
 
         var status = UiKit.Node(root, "statusPanel", Anchor.Top, new Vector2(0, -90), new Vector2(1000, 120));
