@@ -79,13 +79,16 @@ public class HostTests
     }
 
     [Fact]
-    public void Headless_run_writes_the_dump()
+    public void Headless_runs_write_the_dump_of_a_first_launch_in_the_chase_and_a_later_one_in_the_first_scene()
     {
         var dir = Path.Combine(Path.GetTempPath(), "host-" + Guid.NewGuid().ToString("N"));
         var dump = Path.Combine(dir, "out.json");
-        // a later launch, which stays in the first scene (the first one goes into the chase)
-        var (code, output) = AppProcess.Run("--headless", "--frames", "1", "--data-dir", dir);
+        // a new player's first launch goes into the police chase once the loader completes
+        var (code, output) = AppProcess.Run("--headless", "--seconds", "2", "--dump", dump, "--data-dir", dir);
         Assert.True(code == 0, output);
+        using (var first = JsonDocument.Parse(File.ReadAllText(dump)))
+            Assert.Equal("PoliceChase", first.RootElement.GetProperty("activeScene").GetProperty("name").GetString());
+        // a later launch stays in the first scene
         (code, output) = AppProcess.Run("--headless", "--seconds", "2", "--dump", dump, "--data-dir", dir, "--seed", "3");
         Assert.True(code == 0, output);
         using var doc = JsonDocument.Parse(File.ReadAllText(dump));

@@ -4,8 +4,8 @@ using Orvik;
 
 namespace Game.Tests.Services;
 
-/// <summary>The cross-promotion catalogue and players, the interstitial facade, and attribution.</summary>
-public class CrossPromotionTests : AdTest
+/// <summary>The cross-promotion catalogue and players, the interstitial facade and banner, social events and attribution.</summary>
+public class PlatformServiceTests : AdTest
 {
     // weights 3, 0 and 2 kept; the app's own game, one without an id and a negative weight left out or zeroed;
     // the last kept game has no video and a folder that tries to leave the ads folder
@@ -160,5 +160,24 @@ public class CrossPromotionTests : AdTest
         Assert.Equal(connects, AttributionService.All.Sum(a => a.Connects));
         Assert.Equal(connects, Engine.World.Current.FindObjectsOfType<TenjinManager>().Count());
         Assert.DoesNotContain(AccountKeys.tenjinApiKey, File.ReadAllText(Run.DataFile(AnalyticsService.FileName)));
+    }
+
+    [Fact]
+    public void The_social_sdk_starts_once_per_process_takes_events_before_it_is_ready_and_its_overlay_pauses_the_game()
+    {
+        var social = FacebookManager.GetInstance();
+        social.LogBrawlStartLevelEvent(3);
+        social.Init();
+        social.Init(); // the chase scene's loader starts nothing again
+        Tick(2);
+        Assert.Equal(new[] { "LogAppEvent LevelStart_Brawl Level=3", "Init", "ActivateApp" }, SocialService.Calls);
+        Assert.Contains("{\"service\":\"social\",\"name\":\"LevelStart_Brawl\",\"parameters\":{\"Level\":\"3\"}", File.ReadAllText(Run.DataFile(AnalyticsService.FileName)));
+        Assert.DoesNotContain(AnalyticsService.Sent, e => e.name == "LevelStart_Brawl"); // not an analytics event
+
+        Time.timeScale = 0.5f;
+        SocialService.RaiseOverlay(false);
+        Assert.Equal(0f, Time.timeScale);
+        SocialService.RaiseOverlay(true);
+        Assert.Equal(1f, Time.timeScale);
     }
 }
