@@ -61,6 +61,8 @@ public static partial class GameArt
         (R(@"^Animal/.+$"), m => CreatureIcon((int)(Palette.Hash(m.Value) % 90000) + 10000, round: false)),
         // Anything else under a known folder: a tile that still tells its folder.
         (R(@"^(?:Images|PGBoardPanel|Luggages)/.+$"), m => GenericTile(m.Value)),
+        // The cross-promoted games' icons.
+        (R(@"^Ads/[^/]+/[^/]+$"), m => GenericTile(m.Value)),
     };
 
     static Regex R(string p) => new(p, RegexOptions.CultureInvariant);

@@ -57,19 +57,32 @@ public static class AnalyticsService
         var e = new AnalyticsEvent(name, parameters, Clock.UtcNow);
         Sent.Add(e);
         if (!CollectionEnabled) return;
-        try { File.AppendAllText(LogPath, ToJsonLine(e) + "\n"); }
+        Append(e, null);
+    }
+
+    /// <summary>
+    /// Writes a line of another stand-in service (social events, attribution) to the same log, marked with
+    /// the service's name. It is not one of this service's events.
+    /// </summary>
+    public static void Record(string service, string name, params KeyValuePair<string, string>[] parameters)
+        => Append(new AnalyticsEvent(name, parameters, Clock.UtcNow), service);
+
+    static void Append(AnalyticsEvent e, string? service)
+    {
+        try { File.AppendAllText(LogPath, ToJsonLine(e, service) + "\n"); }
         catch (Exception x) when (x is IOException or UnauthorizedAccessException)
         {
             EngineLog.Warn($"cannot write {FileName}: {x.Message}");
         }
     }
 
-    static string ToJsonLine(AnalyticsEvent e)
+    static string ToJsonLine(AnalyticsEvent e, string? service)
     {
         using var stream = new MemoryStream();
         using (var w = new Utf8JsonWriter(stream))
         {
             w.WriteStartObject();
+            if (service is not null) w.WriteString("service", service);
             w.WriteString("name", e.name);
             w.WriteStartObject("parameters");
             foreach (var (k, v) in e.parameters) w.WriteString(k, v);

@@ -33,6 +33,7 @@ public static class MainScene
         PanelTemplates.Register((int)Panel.demoPanel, OrvikDemo.Template);
         PanelTemplates.Register((int)Panel.AppRating, Orvik.RateGame.Template);
         LineUpTemplates.Install();
+        PlatformServices.Install();
         OrvikDemo.LoadStorePanel = n => UIManager.sharedManager()?.LoadStorePanel(n);
         HostHooks.DumpProviders["openPanels"] = () => UIManager.sharedManager()?.OpenPanelNumbers() ?? new List<int>();
         HostHooks.DumpProviders["resources"] = DumpResources;
@@ -63,9 +64,10 @@ public static class MainScene
     /// <summary>Builds the scene's objects; the router's creation runs once the scene is built.</summary>
     public static UIManager BuildScene()
     {
-        // The cohort draw wakes first, then the router, whose creation loads the player before
-        // anything else reads the database.
-        new GameObject("StartupServices").AddComponent<StartupServices>();
+        // The loader wakes first (its cohort draw), then the router, whose creation loads the player
+        // before anything else reads the database.
+        EngineObject.Instantiate(Orvik.GameLoader.Template);
+        PlatformServices.BuildSceneObjects();
         var root = new GameObject("UIManager");
         var ui = root.AddComponent<UIManager>();
         AssignTemplates(ui);

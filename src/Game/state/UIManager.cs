@@ -59,8 +59,8 @@ public class UIManager : Component
     public readonly string strRewardedKey = "RewardedCountKey";
     public readonly string strInterstitialKey = "InterstitialCountKey";
 
-    /// <summary>Whether the start-up loader has completed in this process. The loader sets it; until then it answers false.</summary>
-    public static Func<bool> LoaderCompleted = () => false;
+    /// <summary>Whether the start-up loader has completed in this process.</summary>
+    public static bool LoaderCompleted() => Orvik.GameLoader.loadCompleted;
 
     // ---------------- canvases, back to front ----------------
     public Canvas? Canvas;

@@ -128,11 +128,17 @@ public class HostTests
     }
 
     [Fact]
-    public void Headless_run_writes_the_dump()
+    public void Headless_runs_write_the_dump_of_a_first_launch_in_the_chase_and_a_later_one_in_the_first_scene()
     {
         var dir = Path.Combine(Path.GetTempPath(), "host-" + Guid.NewGuid().ToString("N"));
         var dump = Path.Combine(dir, "out.json");
-        var (code, output) = AppProcess.Run("--headless", "--seconds", "2", "--dump", dump, "--data-dir", dir, "--seed", "3");
+        // a new player's first launch goes into the police chase once the loader completes
+        var (code, output) = AppProcess.Run("--headless", "--seconds", "2", "--dump", dump, "--data-dir", dir);
+        Assert.True(code == 0, output);
+        using (var first = JsonDocument.Parse(File.ReadAllText(dump)))
+            Assert.Equal("PoliceChase", first.RootElement.GetProperty("activeScene").GetProperty("name").GetString());
+        // a later launch stays in the first scene
+        (code, output) = AppProcess.Run("--headless", "--seconds", "2", "--dump", dump, "--data-dir", dir, "--seed", "3");
         Assert.True(code == 0, output);
         using var doc = JsonDocument.Parse(File.ReadAllText(dump));
         Assert.Equal(120, doc.RootElement.GetProperty("frames").GetInt32());
@@ -168,13 +174,12 @@ public class HostTests
     }
 
     [SkippableFact]
-    public void The_window_shows_the_first_scenes_score_bar()
+    public void The_window_shows_the_loading_panel_over_the_first_scene_of_a_first_launch()
     {
+        // a first launch opens behind the loading panel, which covers the score bar until it closes
         using var s = SceneShot.Take(null, 10);
-        const string bar = "UIManager/Canvas/VEXAScorebar/";
-        s.AssertShowsText(bar + "ResourceBar/Coins/txtValue");
-        s.AssertShowsText(bar + "ResourceBar/Foods/txtValue");
-        s.AssertColour(bar + "ResourceBar/Coins/btnAdd", P.Green, 0.45);
-        s.AssertShowsText(bar + "LevelBadge/txtLevel");
+        s.AssertShowsText("LoadingPanel/txtTitle");
+        s.AssertShowsText("LoadingPanel/txtLoading");
+        s.AssertColour("LoadingPanel/Background", P.Backdrop, 0.3);
     }
 }

@@ -12,7 +12,8 @@ public class ClaimFlightTests
 
     sealed class Bench : IDisposable
     {
-        public readonly GameHarness game = GameHarness.Start();
+        // a player who has launched before, so the first scene stays (a first launch goes into the chase)
+        public readonly GameHarness game = GameHarness.Start(new HarnessOptions { BeforeConfigure = _ => Prefs.SetInt(Constants.SessionCounter, 1) });
         public readonly ResourceClaimAnimation claim;
         public readonly Transform canvas;
         public readonly RectTransform start, end;

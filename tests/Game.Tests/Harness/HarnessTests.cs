@@ -8,7 +8,8 @@ public class HarnessTests
     public void Game_starts_headless_on_its_own_folder_and_relaunches()
     {
         string dir;
-        using (var g = GameHarness.Start())
+        // a player who has launched before: the first scene stays (a first launch goes into the chase)
+        using (var g = GameHarness.Start(new HarnessOptions { BeforeConfigure = _ => Prefs.SetInt(Constants.SessionCounter, 1) }))
         {
             g.Seconds(1);
             Assert.Equal(0, Scenes.Active.buildIndex);
