@@ -78,11 +78,8 @@ public sealed class GameLoader : Component
         firebase.FetchCompleteCallback = OnLoadingCompleted;
         yield return delay;
         FacebookManager.GetInstance().Init();
-        StartAds();
+        VideoAdsManager.GetInstance()?.Init();
     }
-
-    /// <summary>Starts the rewarded-ad waterfall of the first scene.</summary>
-    internal static void StartAds() => VideoAdsManager.GetInstance()?.Init();
 
     public override void Update()
     {
@@ -213,7 +210,7 @@ public sealed class GameLoaderPC : Component
         firebase.FetchCompleteCallback = OnLoadingCompleted;
         yield return delay;
         FacebookManager.GetInstance().Init();
-        GameLoader.StartAds();
+        VideoAdsManager.GetInstance()?.Init();
     }
 
     public override void Update()
