@@ -35,11 +35,11 @@ public static class SocialService
     public static bool IsInitialized => S.initialized;
 
     /// <summary>Starts the SDK; the completion comes on a later frame. The overlay callback hears when the SDK hides or shows the game.</summary>
-    public static void Init(Action onInitComplete, Action<bool> onHideUnity)
+    public static void Init(Action onInitComplete, Action<bool> onHideGame)
     {
         Calls.Add("Init");
         var s = S;
-        s.overlay = onHideUnity;
+        s.overlay = onHideGame;
         if (!s.answersInit) return;
         MainThread.Post(() =>
         {

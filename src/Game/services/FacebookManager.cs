@@ -33,7 +33,7 @@ public sealed class FacebookManager
             SocialService.ActivateApp();
             return;
         }
-        SocialService.Init(InitCallback, OnHideUnity);
+        SocialService.Init(InitCallback, OnHideGame);
     }
 
     static void InitCallback()
@@ -43,7 +43,7 @@ public sealed class FacebookManager
     }
 
     /// <summary>The SDK's overlay: the game stops while hidden and runs at normal speed when shown again.</summary>
-    static void OnHideUnity(bool isGameShown) => Time.timeScale = isGameShown ? 1f : 0f;
+    static void OnHideGame(bool isGameShown) => Time.timeScale = isGameShown ? 1f : 0f;
 
     public void LogEvent(string eventName) => SocialService.LogAppEvent(eventName);
 

@@ -81,11 +81,8 @@ public sealed class GameLoader : Component
         IAPManager.GetInstance().Init();
         yield return delay;
         FacebookManager.GetInstance().Init();
-        StartAds();
+        VideoAdsManager.GetInstance()?.Init();
     }
-
-    /// <summary>Starts the rewarded-ad waterfall of the first scene.</summary>
-    internal static void StartAds() => VideoAdsManager.GetInstance()?.Init();
 
     public override void Update()
     {
@@ -219,7 +216,7 @@ public sealed class GameLoaderPC : Component
         IAPManager.GetInstance().Init();
         yield return delay;
         FacebookManager.GetInstance().Init();
-        GameLoader.StartAds();
+        VideoAdsManager.GetInstance()?.Init();
     }
 
     public override void Update()

@@ -59,6 +59,11 @@ public class AdWaterfallTests : AdTest
         Assert.Equal(new[] { "request_sent init" }, reports); // the AdMob start-up counts itself
         Assert.Equal(0, AdNetworks.AdMob.Loads);
 
+        // on the frame AdMob's answer comes, 202 fails and 701 is asked for: no frame in between
+        TickUntil(() => reports.Contains("adload_failed 0"));
+        Assert.Equal(new[] { "request_sent init", "request_sent 0", "adload_failed 0", "adload_failed 0", "request_sent 0" }, reports);
+        Assert.Contains("Load Rewarded …2d13", AdNetworks.Max.Calls);
+
         Ready();
         Assert.Equal(new[]
         {
