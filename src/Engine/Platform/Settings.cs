@@ -15,6 +15,7 @@ public sealed class Settings
     public double remoteConfigFetchSeconds { get; set; } = 0.5;
     public AdStandInSettings ads { get; set; } = new();
     public PurchaseStandInSettings purchases { get; set; } = new();
+    public AccountSettings accounts { get; set; } = new();
 
     public static string FilePath => Session.Current.Storage.SettingsFile;
 
@@ -106,6 +107,7 @@ public sealed class Settings
     {
         var raw = string.Join(' ', value.GetRawText().Split('\n', StringSplitOptions.TrimEntries));
         if (raw.Length > 40) raw = raw[..40] + "...";
+        if (name.StartsWith("accounts.", StringComparison.Ordinal)) raw = "not shown"; // account keys never reach a log
         EngineLog.Warn($"settings.json: {name} has a bad value ({raw}); using its default");
     }
 

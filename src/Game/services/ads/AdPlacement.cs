@@ -40,7 +40,7 @@ public sealed class AdPlacement
     static readonly PerSession<AdPlacement> current = new(() => new AdPlacement());
     public static AdPlacement Current => current.Value!;
 
-    public string admob_app_id = "ca-app-pub-3187528964017345~7145211785";
+    public string admob_app_id = Settings.Current.accounts.admobAppId;
     public string admob_adunit_id_25 = "", admob_adunit_id_20 = "", admob_adunit_id_15 = "", admob_adunit_id_10 = "",
         admob_adunit_id_07 = "", admob_adunit_id_05 = "", admob_adunit_id_03 = "", admob_adunit_id_default = "";
     public string fb_placement_id = "", fb_placement_id_high = "", fb_placement_id_medium = "", fb_placement_id_low = "",
@@ -51,10 +51,10 @@ public sealed class AdPlacement
     public const string ironsrc_app_key = "";
     public const string ironsrc_default_interstitialKey = "0";
     public const string ironsrc_default_rewardedKey = "0";
-    public string applovin_app_key = "DL_ak6J0kGODKdinZnLXicaBAg8WY1jzIRlNQb0prFmbh7-wy5yq1XoY1BaIMcAxYmfsB4HbQLXjjlAFbVV6q9";
-    public string applovin_default_interstitial_key = "3187c8df95247f28";
-    public string applovin_default_rewarded_key = "4c54977656cf2d13";
-    public string applovin_default_banner_key = "66028de71159b42b";
+    public string applovin_app_key = Settings.Current.accounts.applovinAppKey;
+    public string applovin_default_interstitial_key = Settings.Current.accounts.applovinInterstitialKey;
+    public string applovin_default_rewarded_key = Settings.Current.accounts.applovinRewardedKey;
+    public string applovin_default_banner_key = Settings.Current.accounts.applovinBannerKey;
 
     /// <summary>The unit id of a code; empty for a code outside the table.</summary>
     public string UnitOf(int code) => (AdPlacementKey)code switch
