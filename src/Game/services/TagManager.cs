@@ -80,7 +80,8 @@ public partial class TagManager
     public const int VALUE_RUNNER_COMICFX_ENABLED = 1;
 
     /// <summary>The ad order last read by <see cref="GetAdSequence"/>; a new array on every read.</summary>
-    public static int[] adOrderList = Array.Empty<int>();
+    public static int[] adOrderList { get => adOrder.Value ?? Array.Empty<int>(); set => adOrder.Value = value; }
+    static readonly Engine.PerSession<int[]> adOrder = new();
 
     // ---------------- fixed game rules ----------------
 

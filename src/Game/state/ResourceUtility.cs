@@ -5,8 +5,10 @@ using Engine;
 public static class ResourceUtility
 {
     /// <summary>Id and amount of the first pair read by <see cref="StringParser"/>.</summary>
-    public static int Id1;
-    public static int Currency1;
+    public static int Id1 { get => firstPair.Value!.id; set => firstPair.Value!.id = value; }
+    public static int Currency1 { get => firstPair.Value!.amount; set => firstPair.Value!.amount = value; }
+    sealed class FirstPair { public int id, amount; }
+    static readonly PerSession<FirstPair> firstPair = new(() => new FirstPair());
 
     static string N(int v) => v.ToString(CultureInfo.InvariantCulture);
 

@@ -264,3 +264,21 @@ public sealed class WebReportTests : IDisposable
         finally { EngineLog.Logged -= Hear; }
     }
 }
+
+/// <summary>The real start-up sends its launch reports: the loader hands them to the web reporting client.</summary>
+public class LaunchReportTests
+{
+    [Fact]
+    public void The_loader_of_a_launch_sends_the_launch_reports()
+    {
+        using var server = new ReportServer();
+        using var run = GameHarness.Start(new HarnessOptions
+        {
+            Prepare = dir => File.WriteAllText(Path.Combine(dir, "settings.json"), $"{{\"webReportBaseUrl\": \"{server.BaseAddress}\"}}"),
+        });
+        run.Until("the loader to finish", () => UIManager.LoaderCompleted());
+        var first = server.Next();
+        Assert.Contains(Networking.serverFolderName + "/", first);
+        Assert.Equal(1, run.PrefInt(Constants.numberOfSessionPlayedKey));
+    }
+}
