@@ -34,6 +34,8 @@ public class LineUpTests
             if (page == lastPage) break;
             Assert.True(g.Tap(Right));
             Assert.Equal(page + 1, g.PrefInt("startpanelproductpage"));
+            // the arrow lies over a slot that the turn empties: the tap stays with the arrow
+            Assert.Null(UIManager.sharedManager()!.GetPanel(109));
         }
         Assert.Equal(owned > 5, Shown(g, Market));
 
