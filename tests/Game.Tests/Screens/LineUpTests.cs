@@ -46,6 +46,7 @@ public class LineUpTests
         again.Until("the line-up started", () => StartPanelProduct.SharedManager() is { } l && l.selectedFightersData.Count == 6, 2);
         again.Frames(3);
         Assert.Equal(Page(lastPage, owned), Slots());
+        Assert.Contains(101, (IEnumerable<int>)Engine.Hosting.HostHooks.DumpProviders["openPanels"]()!);
         // the last page leaves the sixth slot empty: the showroom opens over the line-up
         Assert.True(again.Tap(StoreClose));
         Assert.True(Shown(again, Left));
