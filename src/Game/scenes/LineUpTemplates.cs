@@ -103,6 +103,11 @@ public static class LineUpTemplates
         panel.btnAdLand.onClick.AddListener(panel.AdLandCallback);
         foreach (var b in new[] { panel.btnChooseTeam, panel.btnMyBook, panel.btnAdLand }) b.gameObject.SetActive(false);
 
+        var picking = UiKit.Image(root, "RouletteBanner", UiKit.Sprites.ButtonPill, UiKit.Palette.Accent, Anchor.Bottom, new Vector2(0, 150), new Vector2(640, 150), sliced: true);
+        UiKit.Label(picking.transform, "txtPicking", "Picking your fighter...", TextStyle.Button, Anchor.Stretch, new Vector2(0, 4), new Vector2(-60, -30)).shadowColor = UiKit.Palette.Darker(UiKit.Palette.Accent, 0.55f);
+        picking.gameObject.SetActive(false);
+        panel.rouletteBanner = picking.gameObject;
+
         panel.imgGoalArrow = UiKit.Icon(root, "imgGoalArrow", "UI/GoalArrow", Anchor.Bottom, new Vector2(-330, 330), 110);
         panel.imgGoalArrow.gameObject.SetActive(false);
         panel.lblGoal = UiKit.Label(root, "lblGoal", "", TextStyle.Small, Anchor.Bottom, new Vector2(0, 330), new Vector2(600, 60));

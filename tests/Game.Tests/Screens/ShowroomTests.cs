@@ -18,6 +18,8 @@ public class ShowroomTests
     {
         using var g = Player(1);
         var ui = UIManager.sharedManager()!;
+        // the launch was counted before the panel read the counter
+        Assert.Equal(1, LineUpGame.Panel.gameCounter);
         Assert.Equal(new[] { 101, 109 }, ui.OpenPanelNumbers().Where(p => p is 101 or 109));
         Assert.False(ui.GetPanel(101)!.ActiveSelf);
         Assert.Equal(StartPanelLantro.ShowroomGravity, Physics.gravity);
