@@ -14,6 +14,8 @@ public class TouchManager : Component
     public float clickTimer;
     public bool isCountingTime;
     public bool isZoomAllowed;
+    /// <summary>Whether the current (or last) press went down over the interface.</summary>
+    public bool pressBeganOverUI;
 
     public override void Start()
     {
@@ -30,6 +32,7 @@ public class TouchManager : Component
     {
         if (Input.GetMouseButtonDown(0))
         {
+            pressBeganOverUI = IsPointerOverUIObject();
             isCountingTime = true;
             clickTimer += Time.deltaTime;
         }
@@ -78,7 +81,8 @@ public class SpriteClickChecker : Component
     public void OnRelease()
     {
         if (TouchManager.IsPointerOverUIObject()) return;
-        if (TouchManager.Instance is { } touch && touch.clickTimer > MaxTapSeconds) return;
+        // a button pressed over the slot may have hidden itself by the release
+        if (TouchManager.Instance is { } touch && (touch.clickTimer > MaxTapSeconds || touch.pressBeganOverUI)) return;
         int slot = SlotOf(gameObject.name);
         if (slot < 0) return;
         if (StartPanelProduct.SharedManager() is not { } lineUp) return;

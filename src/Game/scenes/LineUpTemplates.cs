@@ -19,8 +19,8 @@ public static class LineUpTemplates
     /// <summary>Where the six products stand on the seabed, slots 1 to 6: the back row, then the front row.</summary>
     public static readonly Vector3[] SlotPositions =
     {
-        new(-3.3f, 0.45f, 2.6f), new(0f, 0.45f, 3.0f), new(3.3f, 0.45f, 2.6f),
-        new(-2.5f, 0.45f, -3.4f), new(0f, 0.45f, -3.0f), new(2.5f, 0.45f, -3.4f),
+        new(-3.9f, 0.35f, 5.6f), new(0f, 0.35f, 6.2f), new(3.9f, 0.35f, 5.6f),
+        new(-2.6f, 0.35f, -1.8f), new(0f, 0.35f, -1.3f), new(2.6f, 0.35f, -1.8f),
     };
 
     /// <summary>Slot models turn toward the camera a little more the further out they stand.</summary>
@@ -29,7 +29,7 @@ public static class LineUpTemplates
     const float SeabedY = -0.6f;
 
     /// <summary>How much larger than their own size the products stand on the line-up.</summary>
-    const float SlotModelScale = 2.1f;
+    const float SlotModelScale = 1.6f;
 
     public static void Install()
     {
@@ -102,6 +102,11 @@ public static class LineUpTemplates
         panel.btnMyBook.onClick.AddListener(panel.MyBookCallback);
         panel.btnAdLand.onClick.AddListener(panel.AdLandCallback);
         foreach (var b in new[] { panel.btnChooseTeam, panel.btnMyBook, panel.btnAdLand }) b.gameObject.SetActive(false);
+
+        var picking = UiKit.Image(root, "RouletteBanner", UiKit.Sprites.ButtonPill, UiKit.Palette.Accent, Anchor.Bottom, new Vector2(0, 150), new Vector2(640, 150), sliced: true);
+        UiKit.Label(picking.transform, "txtPicking", "Picking your fighter...", TextStyle.Button, Anchor.Stretch, new Vector2(0, 4), new Vector2(-60, -30)).shadowColor = UiKit.Palette.Darker(UiKit.Palette.Accent, 0.55f);
+        picking.gameObject.SetActive(false);
+        panel.rouletteBanner = picking.gameObject;
 
         panel.imgGoalArrow = UiKit.Icon(root, "imgGoalArrow", "UI/GoalArrow", Anchor.Bottom, new Vector2(-330, 330), 110);
         panel.imgGoalArrow.gameObject.SetActive(false);
@@ -281,7 +286,6 @@ public static class LineUpTemplates
         evolve.btnEvolve = btn;
         evolve.txtBucksCost = btn.transform.Find("Text")!.gameObject.GetComponent<Text>();
         evolve.imgResourceButtonImage = btn.transform.Find("Icon")!.gameObject.GetComponent<Image>();
-        UiKit.Label(btn.transform, "txtCaption", "EVOLVE", TextStyle.Caption, Anchor.Top, new Vector2(0, 40), new Vector2(300, 50), TextAnchor.MiddleCenter, UiKit.Palette.TextDark).bold = true;
         return root.gameObject;
     });
 

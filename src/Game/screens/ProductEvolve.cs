@@ -59,17 +59,25 @@ public class ProductEvolve : Component
 
     public static readonly Vector3 CurrentModelPosition = new(-1.5f, 2f, 25f), NextModelPosition = new(2f, 2f, 25f);
     public static readonly Vector3 ModelEuler = new(28f, 250f, 23f);
-    public const float ModelScale = 0.35f;
+    /// <summary>The models' size under the interface camera (the showcase fills the top of the panel).</summary>
+    public const float ModelScale = 1.3f;
 
     public override void Awake()
     {
         if (Sharedmanager() is null) instance = this;
     }
 
+    /// <summary>The start panel hidden behind this one, shown again when it closes.</summary>
+    GameObject? hiddenStartPanel;
+
     public override void Start()
     {
         btnEvolve?.onClick.AddListener(EvolveCallback);
         btncrossCall?.onClick.AddListener(CrossCallback);
+        // the start panel's buttons would draw over the backdrop
+        hiddenStartPanel = UIManager.sharedManager()?.GetPanel((int)Panel.vornStart);
+        if (hiddenStartPanel && hiddenStartPanel!.ActiveSelf) hiddenStartPanel.SetActive(false);
+        else hiddenStartPanel = null;
     }
 
     public override void OnEnable()
@@ -85,6 +93,7 @@ public class ProductEvolve : Component
     public override void OnDestroy()
     {
         if (ReferenceEquals(instance, this)) instance = null;
+        if (hiddenStartPanel) hiddenStartPanel!.SetActive(true);
         if (backdrop) Destroy(backdrop);
         if (animCurentProduct) Destroy(animCurentProduct);
         if (animNextProduct) Destroy(animNextProduct);
@@ -196,6 +205,8 @@ public class ProductEvolve : Component
             return;
         }
         if (SoundManager.SharedManager() is { } s) s.PlaySFX(s.SharkEvolve);
+        // the pop-up is back before its age-change effect starts on it
+        ShowPopup();
         var fight = ProductUpgradeFight.SharedManager();
         fight?.AssignProductValues();
         StartPanelFight.SharedManager()?.UpdateScoreBar();
@@ -221,10 +232,15 @@ public class ProductEvolve : Component
             int slot = lineUp.selectedProductIndex;
             if (slot >= 0 && slot < lineUp.selectedFighters3D.Count && lineUp.selectedFighters3D[slot] is { } model && model) model.SetActive(true);
         }
-        if (ProductUpgrade3.Instance is { } popup && popup) popup.gameObject.SetActive(true);
+        ShowPopup();
         if (animCurentProduct) Destroy(animCurentProduct);
         if (animNextProduct) Destroy(animNextProduct);
         Destroy(gameObject);
+    }
+
+    static void ShowPopup()
+    {
+        if (ProductUpgrade3.Instance is { } popup && popup) popup.gameObject.SetActive(true);
     }
 
     static string N(int v) => v.ToString(CultureInfo.InvariantCulture);

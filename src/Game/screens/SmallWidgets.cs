@@ -166,9 +166,11 @@ public class Outline : Component
 
     public override void Awake()
     {
+        // models float centred on their origin: the ring lies just under the body, where the slot's pad is
         var go = new GameObject("OutlineRing", transform) { layer = gameObject.layer };
-        glow = MeshRenderer.Create("Glow", PrimitiveShape.Cylinder, color, go.transform, new Vector3(0, 0.02f, 0), new Vector3(2.6f, 0.03f, 2.6f));
-        ring = MeshRenderer.Create("Ring", PrimitiveShape.Cylinder, color, go.transform, new Vector3(0, 0.04f, 0), new Vector3(2.2f, 0.04f, 2.2f));
+        go.transform.localPosition = new Vector3(0, -0.5f, 0);
+        glow = MeshRenderer.Create("Glow", PrimitiveShape.Cylinder, color, go.transform, new Vector3(0, 0.02f, 0), new Vector3(1.75f, 0.03f, 1.75f));
+        ring = MeshRenderer.Create("Ring", PrimitiveShape.Cylinder, color, go.transform, new Vector3(0, 0.05f, 0), new Vector3(1.4f, 0.04f, 1.4f));
         glow.gameObject.layer = ring.gameObject.layer = gameObject.layer;
         Apply();
     }

@@ -36,6 +36,8 @@ public class StartPanelFight : Component
     public Button? btnRight, btnLeft, btnChooseTeam, btnMyBook, btnAdLand;
     public GameObject? leftRightBtnHolder;
     public GameObject? settingsLayer;
+    /// <summary>What the panel shows while the roulette picks (hidden otherwise).</summary>
+    public GameObject? rouletteBanner;
     public GameObject? resourceBarPrefabs;
     public Text? txtCoinsValue, txtBucksValue;
     public Image? imgUserLevel;
@@ -139,6 +141,7 @@ public class StartPanelFight : Component
         SetShown(leftRightBtnHolder, false);
         SetShown(btnSniperHunter, false);
         SetShown(btnMarket, false);
+        SetShown(rouletteBanner, true);
         StartCoroutine(lineUp.PlayerSelectionAnimation(loadSceneNo));
         return true;
     }
@@ -245,7 +248,6 @@ public class StartPanelFight : Component
         SetShown(btnSettings, false);
         SetShown(leftRightBtnHolder, false);
         SetShown(btnSniperHunter, false);
-        SetShown(btnPGBoard, false);
     }
 
     /// <summary>Shows the line-up and the panel's buttons again, except Play.</summary>
@@ -255,7 +257,6 @@ public class StartPanelFight : Component
         SetShown(settingsLayer, true);
         SetShown(resourceBarPrefabs, true);
         SetShown(btnSettings, true);
-        SetShown(btnPGBoard, true);
         if (!isLaunching)
         {
             SetShown(leftRightBtnHolder, true);
@@ -338,6 +339,7 @@ public class StartPanelFight : Component
             if (b) b!.interactable = true;
         SetShown(leftRightBtnHolder, true);
         SetShown(btnSniperHunter, true);
+        SetShown(rouletteBanner, false);
         SetLowerButtons();
         StartPanelProduct.SharedManager()?.ClearHighlights();
     }

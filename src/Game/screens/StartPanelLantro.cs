@@ -355,7 +355,7 @@ public class StoreItem : Component
 /// </summary>
 public class StoreItemRotator : Component
 {
-    public const float FallDrag = 0.5f, MaxFallSpeed = 14f;
+    public const float FallDrag = 0.5f, MaxFallSpeed = 10f;
     public float rotationSpeed = 1000f;
     public bool dragging;
     public Rigidbody? rb;

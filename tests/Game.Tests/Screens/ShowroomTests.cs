@@ -1,0 +1,126 @@
+using Engine;
+using static Game.Tests.Screens.LineUpGame;
+
+namespace Game.Tests.Screens;
+
+public class ShowroomTests
+{
+    static StartPanelLantro Showroom => StartPanelLantro.SharedManager() ?? throw new InvalidOperationException("no showroom");
+    static StartProductLantro StorePanel => StartProductLantro.SharedManager() ?? throw new InvalidOperationException("no store panel");
+    static string Card(int i) => Store + "/Cards/Content/StoreItem" + i;
+    static int Coins => ResourcesData.sharedManager().AmountOfResources((int)ResourceIndex.coinsIndex);
+
+    static void WaitForLanding(GameHarness g) =>
+        g.Until("the product landed on the stage", () => RevolvingStage.SharedManager() is { isAnimationEnable: false, isItemDetected: true }, 3);
+
+    [Fact]
+    public void A_new_player_sees_the_showroom_at_once_and_its_close_brings_the_line_up_back_without_play()
+    {
+        using var g = Player(1);
+        var ui = UIManager.sharedManager()!;
+        // the launch was counted before the panel read the counter
+        Assert.Equal(1, LineUpGame.Panel.gameCounter);
+        Assert.Equal(new[] { 101, 109 }, ui.OpenPanelNumbers().Where(p => p is 101 or 109));
+        Assert.False(ui.GetPanel(101)!.ActiveSelf);
+        Assert.Equal(StartPanelLantro.ShowroomGravity, Physics.gravity);
+        Assert.False(LineUp.selectedFighters3D[0]!.activeInHierarchy);
+
+        Assert.True(g.Tap(StoreClose));
+        Assert.True(ui.GetPanel(101)!.ActiveSelf);
+        Assert.Null(ui.GetPanel(109));
+        Assert.Equal(StartPanelLantro.NormalGravity, Physics.gravity);
+        Assert.True(LineUp.selectedFighters3D[0]!.activeInHierarchy);
+        Assert.False(Shown(g, Play));
+        Assert.True(Shown(g, Chase));
+        Assert.True(Shown(g, PanelPath + "/LeftRightBtnHolder"));
+        Assert.True(Shown(g, PanelPath + "/btnSettings"));
+        // an empty slot opens the showroom again
+        Touch(g, SlotOnScreen(3));
+        Assert.NotNull(ui.GetPanel(109));
+    }
+
+    [Fact]
+    public void A_card_shows_its_product_fills_the_bars_and_a_purchase_joins_the_next_slot()
+    {
+        using var g = Player(1, coins: 2000);
+        var catalogue = Showroom.allProductInfo;
+        int card = catalogue.FindIndex(p => !ProductData.IsMyproductByProductId(p.productid));
+        var product = catalogue[card];
+        Assert.True(g.Tap(Card(card)));
+        Assert.Equal(product.productid, g.PrefInt("SelectedProdcutId"));
+        Assert.Equal(StorePanel.valueSpeed[card] / 100f, StorePanel.imgSpeedBar!.fillAmount, 3);
+        Assert.Equal(StorePanel.valueBraking[card] / 100f, StorePanel.imgBrakeBar!.fillAmount, 3);
+        Assert.False(Shown(g, Buy));
+        // the fall under the stage's strong gravity stays at a capped speed
+        var body = Showroom.animProduct!.GetComponent<Rigidbody>()!;
+        float slowest = 0;
+        g.Until("the product landed on the stage", () =>
+        {
+            slowest = Math.Min(slowest, body.velocity.Y);
+            return RevolvingStage.SharedManager() is { isAnimationEnable: false, isItemDetected: true };
+        }, 3);
+        Assert.InRange(slowest, -StoreItemRotator.MaxFallSpeed - 1.5f, -1f); // one physics step of gravity past the cap at most
+        Assert.True(Shown(g, Buy));
+
+        int before = Coins, price = int.Parse(product.buy_price!.Split(',')[1]);
+        Assert.True(g.Tap(Buy));
+        Assert.Equal(before - price, Coins);
+        Assert.False(Shown(g, Buy));
+        Assert.False(Shown(g, Card(card) + "/lockImage"));
+        Assert.Equal(2, Owned.Count);
+        // the new product stands on the next slot, hidden while the showroom is open
+        Assert.Equal(2, DBMyFighter.Create(Owned[1].myProduct!.my_productid, false).GetFighterOrder(1));
+        Assert.Same(Owned[1], LineUp.selectedFightersData[1]);
+        Assert.False(LineUp.selectedFighters3D[1]!.activeInHierarchy);
+
+        Assert.True(g.Tap(StoreClose));
+        Assert.True(LineUp.selectedFighters3D[1]!.activeInHierarchy);
+        Assert.Equal(0f, LineUp.spriteSelectedFighters[1].color.a);
+    }
+
+    [Fact]
+    public void A_purchase_the_player_cannot_pay_changes_nothing()
+    {
+        using var g = Player(1, coins: -1800);
+        int card = Showroom.allProductInfo.FindIndex(p => !ProductData.IsMyproductByProductId(p.productid));
+        Assert.True(g.Tap(Card(card)));
+        WaitForLanding(g);
+        Assert.True(g.Tap(Buy));
+        Assert.Single(Owned);
+        Assert.True(Shown(g, Buy));
+        Assert.True(Shown(g, Card(card) + "/lockImage"));
+    }
+
+    [Fact]
+    public void A_new_player_buys_until_six_stand_then_plays_from_the_line_up_after_a_chase()
+    {
+        using var g = Player(1, coins: 3000);
+        Scenes.Register(500, "PoliceChase", () => new GameObject("ChaseStandIn"));
+        var brawl = new BrawlRecorder();
+        int guard = 0;
+        while (Owned.Count < 6 && guard++ < 12)
+        {
+            WaitForLanding(g);
+            if (Shown(g, Buy)) Assert.True(g.Tap(Buy));
+            else Assert.True(g.Tap(ShowroomRight));
+        }
+        Assert.Equal(6, Owned.Count);
+        Assert.Equal(Enumerable.Range(1, 6), StoredOrders());
+        Assert.True(g.Tap(StoreClose));
+        Assert.Equal(6, LineUp.PlacedCount());
+        Assert.False(Shown(g, Play));
+        Assert.True(Shown(g, Market));
+
+        Assert.True(g.Tap(Chase));
+        g.Until("the chase loaded", () => Scenes.Active.name == "PoliceChase", 4);
+        Assert.Equal(StartPanelLantro.NormalGravity, Physics.gravity);
+
+        // back from the chase: the full line-up, Play shown, no showroom
+        Reload(g);
+        Assert.DoesNotContain(109, UIManager.sharedManager()!.OpenPanelNumbers());
+        Assert.Equal(6, LineUp.PlacedCount());
+        Assert.True(g.Tap(Play));
+        g.Until("the brawl was asked for its island", () => brawl.islands.Count == 1, 4);
+        Assert.Contains(g.PrefInt("SelectedProdcutId"), Owned.Select(p => p.productInfo.productid));
+    }
+}
