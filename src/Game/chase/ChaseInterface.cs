@@ -210,7 +210,7 @@ public class UIManagerPC : Component
         if (txtTip)
         {
             txtTip!.gameObject.SetActive(true);
-            txtTip.DOFade(0f, 1f).SetDelay(4f).OnComplete(() => { if (txtTip) txtTip!.gameObject.SetActive(false); });
+            txtTip.transform.DOScale(1.06f, 0.5f).SetLoops(8, LoopType.Yoyo).OnComplete(() => { if (txtTip) txtTip!.gameObject.SetActive(false); });
         }
         if (gm.player?.GetComponent<Rigidbody>() is { } rb)
             rb.constraints = RigidbodyConstraints.FreezePositionX | RigidbodyConstraints.FreezePositionY | RigidbodyConstraints.FreezeRotation;

@@ -18,11 +18,38 @@ public static class PoliceChaseScene
 
     public const float RightLane = 8f, LeftLane = -1f, PoliceStartZ = 100f, ThiefStartZ = 60f, ThiefIntroZ = 125f;
 
-    /// <summary>Registers the scene, and the meta game's name for the first scene.</summary>
+    /// <summary>Scenes for looking at the chase: a night run, and the win panel over the chase.</summary>
+    public const string NightDemo = "ChaseNightDemo", WinDemo = "ChaseWinDemo";
+
+    /// <summary>Registers the scene, its two demo scenes, and the meta game's name for the first scene.</summary>
     public static void Install()
     {
         Scenes.Register(BuildIndex, Name, Build);
+        Scenes.Register(96, NightDemo, () => { Build(); new GameObject("NightDemo").AddComponent<Night>(); });
+        Scenes.Register(97, WinDemo, () => { Build(); new GameObject("WinDemo").AddComponent<WinPanelOpener>(); });
         if (!Scenes.Exists(ResultPanels.MetaScene)) Scenes.Alias(ResultPanels.MetaScene, 0);
+    }
+
+    /// <summary>Makes the chase a night run whatever the level (it wakes after the match controller).</summary>
+    sealed class Night : Component
+    {
+        public override void Awake()
+        {
+            if (GameManagerPC.instance is not { } gm) return;
+            gm.timeOfDay = TimeofDay.night;
+            gm.SetTimeOfDay();
+        }
+    }
+
+    /// <summary>Opens the police chase's win panel with the first loot as soon as the scene runs.</summary>
+    sealed class WinPanelOpener : Component
+    {
+        public override void Start()
+        {
+            if (GameManagerPC.instance is not { } gm) return;
+            gm.stolenObject = ChaseArt.Loot()[0];
+            GameManagerPC.OpenPanel(r => r.PanelMissionComplete);
+        }
     }
 
     /// <summary>The vehicle the player drives now.</summary>
@@ -83,7 +110,8 @@ public static class PoliceChaseScene
         gm.enemy = Thief(gm);
         Stage(gm, arrestCam);
         follow.target = gm.car.transform;
-        follow.offset = new Vector3(0, 11f, -14f);
+        follow.offset = new Vector3(0, 10f, -13f);
+        follow.smoothFactor = 10f;
 
         var tiles = new GameObject("TileManager").AddComponent<TileManager>();
         tiles.tilePrefab.AddRange(new[] { ChaseModels.Tile(0, false), ChaseModels.Tile(1, false) });
@@ -201,7 +229,7 @@ public static class PoliceChaseScene
     {
         var go = new GameObject("HeadLight", parent);
         foreach (var s in new[] { -0.7f, 0.7f }) Glow.Add(go.transform, new Vector3(s, 0.75f, 2.3f), Palette.Hex("#FFF6C2"), 1.4f);
-        MeshRenderer.Create("Beam", PrimitiveShape.Box, Palette.Hex("#FFF3B0").WithAlpha(0.25f), go.transform, new(0, 0.03f, 9f), new(4.2f, 0.02f, 13f)).gloss = 0f;
+        MeshRenderer.Create("Beam", PrimitiveShape.Cylinder, Palette.Hex("#FFF3B0").WithAlpha(0.2f), go.transform, new(0, 0.03f, 8f), new(4.6f, 0.01f, 11f)).gloss = 0f;
         return go;
     }
 

@@ -29,7 +29,7 @@ public static class ResultPanels
         // a soft burst of light behind the panel
         var glow = UiKit.Image(root, "Glow", UiKit.Sprites.Glow, titleColor.WithAlpha(0.55f), Anchor.Center, new Vector2(0, 380), new Vector2(1300, 1300));
         glow.transform.DORotate(new Vector3(0, 0, 360), 12f, RotateMode.FastBeyond360).SetEase(Ease.Linear).SetLoops(-1, LoopType.Restart);
-        var panel = UiKit.Panel(root, "Panel", new Vector2(940, 1280), title, closeButton: false, Anchor.Center, new Vector2(0, -40), titleColor);
+        var panel = UiKit.Panel(root, "Panel", new Vector2(940, 1400), title, closeButton: false, Anchor.Center, new Vector2(0, -40), titleColor);
         body = panel.body;
         panel.root.localScale = new Vector3(0.6f);
         panel.root.DOScale(1f, 0.35f).SetEase(Ease.OutBack);
@@ -54,23 +54,23 @@ public static class ResultPanels
         panel.txtResourceAmount = balance;
         panel.txtLevel = UiKit.Label(body, "txtLevel", "LEVEL 1", TextStyle.Heading, Anchor.Top, new Vector2(0, -10), new Vector2(700, 80), TextAnchor.MiddleCenter, P.TextMuted);
 
-        var card = UiKit.Card(body, "StolenObjectCard", P.PanelInner, Anchor.Top, new Vector2(0, -110), new Vector2(420, 360));
-        UiKit.Image(card.transform, "Shine", UiKit.Sprites.Glow, P.Yellow.WithAlpha(0.6f), Anchor.Center, default, new Vector2(420, 420));
-        panel.imgStolenObject = UiKit.Icon(card.transform, "imgStolenObject", null, Anchor.Center, default, 300);
-        panel.txtBrief = UiKit.Label(body, "txtBrief", "", TextStyle.Body, Anchor.Top, new Vector2(0, -490), new Vector2(800, 200));
+        var card = UiKit.Card(body, "StolenObjectCard", P.PanelInner, Anchor.Top, new Vector2(0, -100), new Vector2(400, 320));
+        UiKit.Image(card.transform, "Shine", UiKit.Sprites.Glow, P.Yellow.WithAlpha(0.6f), Anchor.Center, default, new Vector2(400, 400));
+        panel.imgStolenObject = UiKit.Icon(card.transform, "imgStolenObject", null, Anchor.Center, default, 280);
+        panel.txtBrief = UiKit.Label(body, "txtBrief", "", TextStyle.Body, Anchor.Top, new Vector2(0, -430), new Vector2(800, 180));
         if (!pc)
         {
             card.gameObject.SetActive(false);
             panel.txtBrief.gameObject.SetActive(false);
         }
 
-        var rewardRow = UiKit.Card(body, "RewardRow", P.Card, Anchor.Top, new Vector2(0, pc ? -700 : -200), new Vector2(560, 170));
+        var rewardRow = UiKit.Card(body, "RewardRow", P.Card, Anchor.Top, new Vector2(0, pc ? -625 : -200), new Vector2(520, 160));
         UiKit.Label(rewardRow.transform, "Caption", "REWARD", TextStyle.Caption, Anchor.Top, new Vector2(0, -8), new Vector2(400, 40), TextAnchor.MiddleCenter, P.TextMuted);
         UiKit.Icon(rewardRow.transform, "Icon", UiKit.Sprites.Coins, Anchor.Center, new Vector2(-110, -14), 110);
         panel.txtReward = UiKit.Label(rewardRow.transform, "txtReward", "0", TextStyle.Title, Anchor.Center, new Vector2(60, -14), new Vector2(240, 110), TextAnchor.MiddleLeft, P.Accent);
         panel.txtReward.shadowColor = P.Darker(P.Accent, 0.55f);
 
-        var ad = UiKit.Button(body, "btnAdReward", "", P.Purple, Anchor.Bottom, new Vector2(0, 210), new Vector2(700, 160));
+        var ad = UiKit.Button(body, "btnAdReward", "", P.Purple, Anchor.Bottom, new Vector2(0, 190), new Vector2(700, 160));
         var adLabel = ad.transform.Find("Text")!.gameObject.GetComponent<Text>()!;
         adLabel.text = "CLAIM x3";
         adLabel.alignment = TextAnchor.MiddleLeft;
@@ -96,7 +96,7 @@ public static class ResultPanels
         var pic = UiKit.Icon(card.transform, "imgEscape", null, Anchor.Center, default, 400);
         pic.sprite = ChaseArt.Escape();
         UiKit.Label(body, "txtMessage", pc ? "The thief got away with the loot!" : "So close! Try again.", TextStyle.Body, Anchor.Top, new Vector2(0, -560), new Vector2(820, 120));
-        var revive = UiKit.Button(body, "btnRevive", "", P.Purple, Anchor.Bottom, new Vector2(0, 210), new Vector2(700, 160));
+        var revive = UiKit.Button(body, "btnRevive", "", P.Purple, Anchor.Bottom, new Vector2(0, 190), new Vector2(700, 160));
         var label = revive.transform.Find("Text")!.gameObject.GetComponent<Text>()!;
         label.text = "REVIVE";
         label.rectTransform.offsetMin = new Vector2(150, 12);
