@@ -8,6 +8,7 @@ public static class Scenes
     sealed class State
     {
         public readonly List<Entry> entries = new();
+        public readonly Dictionary<string, int> aliases = new();
         public Entry? pending;
         public int activeHandle;
         public SceneInfo active = new(-1, "");
@@ -33,12 +34,18 @@ public static class Scenes
         entries.Add(new Entry(buildIndex, name, build));
     }
 
-    public static bool Exists(string name) => entries.Any(e => e.Name == name);
+    /// <summary>A second name for the scene at a build index: loading the alias loads that scene.</summary>
+    public static void Alias(string name, int buildIndex) => S.aliases[name] = buildIndex;
+
+    static Entry? ByName(string name) =>
+        entries.FirstOrDefault(x => x.Name == name) ?? (S.aliases.TryGetValue(name, out var i) ? entries.FirstOrDefault(x => x.Index == i) : null);
+
+    public static bool Exists(string name) => ByName(name) is not null;
     public static bool Exists(int index) => entries.Any(e => e.Index == index);
 
     public static SceneInfo? Resolve(string nameOrIndex)
     {
-        var e = int.TryParse(nameOrIndex, out var i) ? entries.FirstOrDefault(x => x.Index == i) : entries.FirstOrDefault(x => x.Name == nameOrIndex);
+        var e = int.TryParse(nameOrIndex, out var i) ? entries.FirstOrDefault(x => x.Index == i) : ByName(nameOrIndex);
         return e is null ? null : new SceneInfo(e.Index, e.Name);
     }
 
@@ -51,7 +58,7 @@ public static class Scenes
 
     public static void LoadScene(string name)
     {
-        var e = entries.FirstOrDefault(x => x.Name == name);
+        var e = ByName(name);
         if (e is null) { EngineLog.Error($"Scene '{name}' is not registered"); return; }
         S.pending = e;
     }
@@ -73,6 +80,9 @@ public static class Scenes
         if (old.IsValid) s.unloaded?.Invoke(old);
         s.activeHandle++;
         s.active = new SceneInfo(e.Index, e.Name);
+        // Slow motion and pauses end with their scene: every scene starts at normal speed.
+        Time.timeScale = 1f;
+        Time.fixedDeltaTime = 0.02f;
         w.BeginBuild();
         try { e.Build(); }
         catch (Hosting.FatalStartupException) { throw; }

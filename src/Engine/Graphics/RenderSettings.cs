@@ -15,6 +15,8 @@ public static class RenderSettings
         public float fogStartDistance = 20f;
         public float fogEndDistance = 120f;
         public float creatureGloss = 0.9f;
+        public Vector4 curvature;
+        public float curvatureDistance;
     }
 
     static readonly PerSession<State> state = new(() => new State());
@@ -29,4 +31,10 @@ public static class RenderSettings
     public static float fogEndDistance { get => S.fogEndDistance; set => S.fogEndDistance = value; }
     /// <summary>The shared gloss of creature materials.</summary>
     public static float creatureGloss { get => S.creatureGloss; set => S.creatureGloss = value; }
+    /// <summary>
+    /// The bent-world look: beyond <see cref="curvatureDistance"/> ahead of the camera (along z) the world drops by
+    /// curvature.y and bends sideways by curvature.z per squared unit. Drawing only; positions stay straight.
+    /// </summary>
+    public static Vector4 curvature { get => S.curvature; set => S.curvature = value; }
+    public static float curvatureDistance { get => S.curvatureDistance; set => S.curvatureDistance = value; }
 }

@@ -10,13 +10,24 @@ public static class LitShader
         uniform mat4 mvp;
         uniform mat4 matModel;
         uniform mat4 matNormal;
+        uniform mat4 matViewProj;
+        uniform int curveOn;
+        uniform vec4 curvature;
+        uniform float curveDistance;
+        uniform vec3 viewPos;
         out vec3 fragPosition;
         out vec3 fragNormal;
         void main()
         {
             fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
             fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
+            if (curveOn == 1)
+            {
+                float d = max(0.0, (fragPosition.z - viewPos.z) - curveDistance);
+                vec3 bent = fragPosition + vec3(curvature.z * d * d, -curvature.y * d * d, 0.0);
+                gl_Position = matViewProj * vec4(bent, 1.0);
+            }
+            else gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
 

@@ -44,7 +44,7 @@ public sealed unsafe class SceneRenderer : IFrameRenderer, IWorldPainter
     Shader shader;
     Material material;
     readonly Mesh[] meshes = new Mesh[Enum.GetValues<PrimitiveShape>().Length];
-    int locSunDir, locSunColor, locAmbient, locViewPos, locGloss, locFogOn, locFogColor, locFogRange, locTwoSided;
+    int locSunDir, locSunColor, locAmbient, locViewPos, locGloss, locFogOn, locFogColor, locFogRange, locTwoSided, locCurveOn, locCurve, locCurveDist, locViewProj;
     Sprite? dot;
     bool ready;
 
@@ -67,6 +67,10 @@ public sealed unsafe class SceneRenderer : IFrameRenderer, IWorldPainter
         locFogColor = Raylib.GetShaderLocation(shader, "fogColor");
         locFogRange = Raylib.GetShaderLocation(shader, "fogRange");
         locTwoSided = Raylib.GetShaderLocation(shader, "twoSided");
+        locCurveOn = Raylib.GetShaderLocation(shader, "curveOn");
+        locCurve = Raylib.GetShaderLocation(shader, "curvature");
+        locCurveDist = Raylib.GetShaderLocation(shader, "curveDistance");
+        locViewProj = Raylib.GetShaderLocation(shader, "matViewProj");
         material = Raylib.LoadMaterialDefault();
         material.Shader = shader;
         foreach (var shape in Enum.GetValues<PrimitiveShape>()) meshes[(int)shape] = Upload(PrimitiveMeshes.Build(shape));
@@ -151,6 +155,7 @@ public sealed unsafe class SceneRenderer : IFrameRenderer, IWorldPainter
         camRight = cam.transform.right;
         camUp = cam.transform.up;
         SetFrameUniforms();
+        SetCurveUniforms(Raymath.MatrixMultiply(Matrix4x4.Transpose(cam.ViewMatrix), proj));
         billboards.Clear();
         lines.Clear();
         var drawables = World.Current.Drawables;
@@ -216,6 +221,17 @@ public sealed unsafe class SceneRenderer : IFrameRenderer, IWorldPainter
         SetVec3(locFogColor, Rgb(RenderSettings.fogColor));
         var range = new Vector2(RenderSettings.fogStartDistance, RenderSettings.fogEndDistance);
         Raylib.SetShaderValue(shader, locFogRange, range, ShaderUniformDataType.Vec2);
+    }
+
+    void SetCurveUniforms(Matrix4x4 viewProj)
+    {
+        var c = RenderSettings.curvature;
+        bool on = c.Y != 0 || c.Z != 0;
+        Raylib.SetShaderValue(shader, locCurveOn, on ? 1 : 0, ShaderUniformDataType.Int);
+        if (!on) return;
+        Raylib.SetShaderValue(shader, locCurve, c, ShaderUniformDataType.Vec4);
+        Raylib.SetShaderValue(shader, locCurveDist, RenderSettings.curvatureDistance, ShaderUniformDataType.Float);
+        Raylib.SetShaderValueMatrix(shader, locViewProj, viewProj);
     }
 
     void SetVec3(int loc, Vector3 v) => Raylib.SetShaderValue(shader, loc, v, ShaderUniformDataType.Vec3);

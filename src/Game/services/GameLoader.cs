@@ -126,7 +126,6 @@ public sealed class GameLoader : Component
         {
             if (AnimPreFabsList.SharedManager() is { } models) models.ToggleMaterialGlossiness(0.3f);
             else RenderSettings.creatureGloss = 0.3f;
-            Game.PoliceChasePlaceholder.RegisterIfMissing();
             Scenes.LoadScene(PoliceChaseScene);
         }
         Invoke("CloseLoadingPanel", 0.2f);

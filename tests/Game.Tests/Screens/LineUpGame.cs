@@ -8,10 +8,10 @@ namespace Game.Tests.Screens;
 static class LineUpGame
 {
     public const string PanelPath = "UIManager/AnimationCanvas/StartPanelFight";
-    public const string Play = PanelPath + "/btnPlay", Chase = PanelPath + "/btnSniperHunter", Market = PanelPath + "/btnMarket";
+    public const string Play = PanelPath + "/btnPlay", ChaseButton = PanelPath + "/btnSniperHunter", Market = PanelPath + "/btnMarket";
     public const string Right = PanelPath + "/LeftRightBtnHolder/btnRight", Left = PanelPath + "/LeftRightBtnHolder/btnLeft";
-    public const string Store = "UIManager/AnimationCanvas/StartProductLantro";
-    public const string StoreClose = Store + "/btnClose", Buy = Store + "/Info/Body/btnBuyProduct";
+    public const string ShowroomPath = "UIManager/AnimationCanvas/StartProductLantro";
+    public const string StoreClose = ShowroomPath + "/btnClose", Buy = ShowroomPath + "/Info/Body/btnBuyProduct";
     public const string ShowroomRight = "UIManager/AnimationCanvas/StartPanelLantro/btnRight";
 
     public static StartPanelFight Panel => StartPanelFight.SharedManager() ?? throw new InvalidOperationException("no start panel");
@@ -22,6 +22,8 @@ static class LineUpGame
     public static GameHarness Player(int owned, int coins = 0, Action? prepare = null)
     {
         var g = GameHarness.Start();
+        // The first start goes through the loader into the police chase; the player comes back to the first scene.
+        WaitForLoader(g);
         g.Frames(3);
         foreach (var p in DBProductInfo.GetAllProductInfo())
         {
@@ -29,10 +31,16 @@ static class LineUpGame
             if (!ProductData.IsMyproductByProductId(p.productid)) ProductData.CreateProductInDatabase(p.productid, false, 1, "");
         }
         if (coins != 0) ResourcesData.sharedManager().AddResource((int)ResourceIndex.coinsIndex, coins, true);
+        // This player has rated the game already, so the rating panel of a second launch stays away.
+        Prefs.SetInt(Orvik.RateGame.IS_APP_RATED, 1);
         prepare?.Invoke();
         Reload(g);
         return g;
     }
+
+    /// <summary>Ticks until the start-up loader has finished and its panel has gone.</summary>
+    public static void WaitForLoader(GameHarness g) =>
+        g.Until("the loader to finish and its panel to go", () => UIManager.LoaderCompleted() && g.Find("LoadingPanel") is null);
 
     /// <summary>Loads the first scene again, as a return from another mode does.</summary>
     public static void Reload(GameHarness g)

@@ -43,6 +43,7 @@ public class LineUpTests
         // a later launch shows the stored page and sets the arrows for it
         var dir = g.Stop();
         using var again = GameHarness.Relaunch(dir);
+        WaitForLoader(again);
         again.Until("the line-up started", () => StartPanelProduct.SharedManager() is { } l && l.selectedFightersData.Count == 6, 2);
         again.Frames(3);
         Assert.Equal(Page(lastPage, owned), Slots());

@@ -54,7 +54,7 @@ public class LineUpWindowTests
     public void The_start_panel_shows_six_products_standing_on_their_slots_with_play()
     {
         const string play = Play + "/Text", title = PanelPath + "/TeamTitle/txtTitle";
-        var (shot, layout) = Shoot(6, 60, Play, play, title, Chase, Market);
+        var (shot, layout) = Shoot(6, 60, Play, play, title, ChaseButton, Market);
         Assert.Equal(6, layout.models.Length);
         PngProbe.AssertShowsText(shot, layout.rects[title], "the team title");
         PngProbe.AssertShowsText(shot, layout.rects[play], "Play");
@@ -72,11 +72,11 @@ public class LineUpWindowTests
     [SkippableFact]
     public void A_new_player_sees_the_showroom_with_the_product_on_its_stage_and_the_cards()
     {
-        const string title = Store + "/Title/txtTitle", name = Store + "/Info/Body/txtProductName", card = Store + "/Cards/Content/StoreItem0";
-        var (shot, layout) = Shoot(1, 100, title, name, card, Store + "/Info", Buy);
+        const string title = ShowroomPath + "/Title/txtTitle", name = ShowroomPath + "/Info/Body/txtProductName", card = ShowroomPath + "/Cards/Content/StoreItem0";
+        var (shot, layout) = Shoot(1, 100, title, name, card, ShowroomPath + "/Info", Buy);
         PngProbe.AssertShowsText(shot, layout.rects[title], "the showroom title");
         PngProbe.AssertShowsText(shot, layout.rects[name], "the product name");
-        Assert.True(PngProbe.Share(shot, layout.rects[Store + "/Info"], PngProbe.Near(Color.white, 20)) > 0.5, "the info card is not shown");
+        Assert.True(PngProbe.Share(shot, layout.rects[ShowroomPath + "/Info"], PngProbe.Near(Color.white, 20)) > 0.5, "the info card is not shown");
         Assert.True(PngProbe.Share(shot, layout.rects[Buy], PngProbe.Near(UiKit.Palette.Green, 40)) > 0.4, "the buy button is not shown after the landing");
         Assert.True(PngProbe.Share(shot, layout.rects[card], PngProbe.Near(Color.white, 24)) > 0.3, "the first card is not shown");
         // the stage above the info card shows the product, not only the backdrop and the turntable

@@ -7,7 +7,7 @@ public class ShowroomTests
 {
     static StartPanelLantro Showroom => StartPanelLantro.SharedManager() ?? throw new InvalidOperationException("no showroom");
     static StartProductLantro StorePanel => StartProductLantro.SharedManager() ?? throw new InvalidOperationException("no store panel");
-    static string Card(int i) => Store + "/Cards/Content/StoreItem" + i;
+    static string Card(int i) => ShowroomPath + "/Cards/Content/StoreItem" + i;
     static int Coins => ResourcesData.sharedManager().AmountOfResources((int)ResourceIndex.coinsIndex);
 
     static void WaitForLanding(GameHarness g) =>
@@ -31,7 +31,7 @@ public class ShowroomTests
         Assert.Equal(StartPanelLantro.NormalGravity, Physics.gravity);
         Assert.True(LineUp.selectedFighters3D[0]!.activeInHierarchy);
         Assert.False(Shown(g, Play));
-        Assert.True(Shown(g, Chase));
+        Assert.True(Shown(g, ChaseButton));
         Assert.True(Shown(g, PanelPath + "/LeftRightBtnHolder"));
         Assert.True(Shown(g, PanelPath + "/btnSettings"));
         // an empty slot opens the showroom again
@@ -111,7 +111,7 @@ public class ShowroomTests
         Assert.False(Shown(g, Play));
         Assert.True(Shown(g, Market));
 
-        Assert.True(g.Tap(Chase));
+        Assert.True(g.Tap(ChaseButton));
         g.Until("the chase loaded", () => Scenes.Active.name == "PoliceChase", 4);
         Assert.Equal(StartPanelLantro.NormalGravity, Physics.gravity);
 
