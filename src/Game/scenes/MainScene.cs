@@ -31,6 +31,8 @@ public static class MainScene
             Scenes.Register(UIManager.FightSceneBuildIndex, "AutoBattle", BuildFightStandIn);
         Scenes.Register(ClaimDemo.BuildIndex, ClaimDemo.Name, ClaimDemo.Build);
         PanelTemplates.Register((int)Panel.demoPanel, OrvikDemo.Template);
+        // The meta screens: lands, farms, quests, the book, VIP, profile, the key-chest board and the reward product.
+        MetaScreens.Register();
         OrvikDemo.LoadStorePanel = n => UIManager.sharedManager()?.LoadStorePanel(n);
         HostHooks.DumpProviders["openPanels"] = () => UIManager.sharedManager()?.OpenPanelNumbers() ?? new List<int>();
         HostHooks.DumpProviders["resources"] = DumpResources;
