@@ -51,6 +51,8 @@ public class BookProduct : Component, IRecyclingDataSource
     public GameObject? GetCellView(RecyclingScroller scroller, int dataIndex, int cellIndex)
     {
         var go = scroller.GetCellView(rowTemplate);
+        // cells are named by the entry they show, so each has a path of its own
+        if (go is not null) go.name = rowTemplate.name + dataIndex.ToString(System.Globalization.CultureInfo.InvariantCulture);
         go?.GetComponent<BookItemGridView>()?.SetData(Products, dataIndex * numberOfCellsPerRow);
         return go;
     }

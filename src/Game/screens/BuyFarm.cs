@@ -42,6 +42,8 @@ public class BuyFarm : Component, IRecyclingDataSource
     public GameObject? GetCellView(RecyclingScroller scroller, int dataIndex, int cellIndex)
     {
         var go = scroller.GetCellView(farmItemTemplate);
+        // cells are named by the entry they show, so each has a path of its own
+        if (go is not null) go.name = farmItemTemplate.name + dataIndex.ToString(System.Globalization.CultureInfo.InvariantCulture);
         go?.GetComponent<FarmItem>()?.AssignFarmValues(selectedFarmInfo[dataIndex]);
         return go;
     }

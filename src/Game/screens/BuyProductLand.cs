@@ -56,6 +56,8 @@ public class BuyProductLand : Component, IRecyclingDataSource
     public GameObject? GetCellView(RecyclingScroller scroller, int dataIndex, int cellIndex)
     {
         var go = scroller.GetCellView(landItemTemplate);
+        // cells are named by the entry they show, so each has a path of its own
+        if (go is not null) go.name = landItemTemplate.name + dataIndex.ToString(System.Globalization.CultureInfo.InvariantCulture);
         go?.GetComponent<LandItem>()?.AssignLandValues(selectedProductLandInfo[dataIndex]);
         return go;
     }

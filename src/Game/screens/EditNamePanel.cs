@@ -55,6 +55,7 @@ public class EditNamePanel : Component
             var go = Instantiate(preGoAvatar, (row ?? gameObject).transform);
             var avatar = go?.GetComponent<GoAvatar>();
             if (avatar is null) continue;
+            go!.name = "GoAvatar" + (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
             avatar.AssignValue(i, this);
             arrAvatarList.Add(avatar);
         }

@@ -42,7 +42,7 @@ public static class MetaScreens
         var launcher = UiKit.Canvas("Launcher", MainScene.CanvasOrder - 1);
         var grid = UiKit.Group<VerticalLayoutGroup>(launcher.transform, "Screens", Anchor.Center, new Vector2(0, -60), new Vector2(560, 1400), UiKit.Gap);
         grid.childControlWidth = grid.childControlHeight = false;
-        var settings = EngineObject.Instantiate(SettingsLayer.Template, ui.Canvas!.transform)!.GetComponent<SettingsLayer>()!;
+        var settings = EngineObject.Instantiate(SettingsLayer.Template, ui.AnimationCanvas!.transform)!.GetComponent<SettingsLayer>()!;
         foreach (var (label, panel) in Screens)
         {
             var b = UiKit.Button(grid.transform, "btn" + label, label, UiKit.Palette.Primary, Anchor.Center, default, new Vector2(520, 130));

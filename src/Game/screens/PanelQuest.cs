@@ -66,6 +66,8 @@ public class PanelQuest : Component, IRecyclingDataSource
     public GameObject? GetCellView(RecyclingScroller scroller, int dataIndex, int cellIndex)
     {
         var go = scroller.GetCellView(questItemTemplate);
+        // cells are named by the entry they show, so each has a path of its own
+        if (go is not null) go.name = questItemTemplate.name + dataIndex.ToString(System.Globalization.CultureInfo.InvariantCulture);
         item = go?.GetComponent<QuestItem>();
         item?.AssignValues(dataIndex);
         return go;

@@ -214,6 +214,8 @@ public class VIPInfoPanel : Component, IRecyclingDataSource
     public GameObject? GetCellView(RecyclingScroller scroller, int dataIndex, int cellIndex)
     {
         var go = scroller.GetCellView(cellTemplate);
+        // cells are named by the entry they show, so each has a path of its own
+        if (go is not null) go.name = cellTemplate.name + dataIndex.ToString(System.Globalization.CultureInfo.InvariantCulture);
         go?.GetComponent<VIPInfoItem>()?.AssignValue(dataIndex);
         return go;
     }
