@@ -29,6 +29,8 @@ public class ButtonReward : Component
         r.buckImage = UiKit.Icon(img.transform, "buckImage", UiKit.Sprites.Bucks, Anchor.Center, new Vector2(0, 30), Size * 0.5f);
         r.lblAMount = UiKit.Label(img.transform, "lblAMount", "", TextStyle.Heading, Anchor.Bottom, new Vector2(0, 14), new Vector2(Size - 20, 70), TextAnchor.MiddleCenter, Palette.CoinDark);
         r.imgAdIcon = UiKit.Icon(img.transform, "imgAdIcon", "UI/AdBadge", Anchor.TopRight, new Vector2(6, 6), 90);
+        // the chest's pictures take the taps for its button while the button's own image is hidden
+        r.imgLocked.raycastTarget = r.imgUnLocked.raycastTarget = r.coinImage.raycastTarget = true;
         r.imgUnLocked.gameObject.SetActive(false);
         r.coinImage.gameObject.SetActive(false);
         r.buckImage.gameObject.SetActive(false);
