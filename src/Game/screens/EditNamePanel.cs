@@ -21,7 +21,7 @@ public class EditNamePanel : Component
 
     public static readonly Prefab Template = new("EditNamePanel", parent =>
     {
-        var s = ScreenKit.Modal(parent, "EditNamePanel", "Profile", new Vector2(1000, 1240), UiKit.Palette.Teal);
+        var s = ScreenKit.Modal(parent, "EditNamePanel", "Profile", new Vector2(1000, 1150), UiKit.Palette.Teal);
         var p = s.screen.AddComponent<EditNamePanel>();
         var body = s.body;
         p.btnCross = s.close;

@@ -28,7 +28,7 @@ public class SettingsLayer : Component
     public Button? btnVIPStatusAds;
     public Text? txtVipLvlAds;
 
-    static readonly Vector2 MenuSize = new(620, 1000);
+    static readonly Vector2 MenuSize = new(620, 990);
 
     /// <summary>The settings button and its menu, which slides in from the right edge below it.</summary>
     public static readonly Prefab Template = new("SettingsLayer", parent =>
@@ -70,7 +70,9 @@ public class SettingsLayer : Component
         inAppText.alignment = TextAnchor.MiddleLeft;
         layer.imgvipLevelInApp = UiKit.Icon(layer.btnVIPStatusInApp.transform, "imgvipLevelInApp", "UI/Star", Anchor.Right, new Vector2(-16, 4), 120);
         layer.txtVipLevelInApp = UiKit.Label(layer.imgvipLevelInApp.transform, "txtVipLevelInApp", "", TextStyle.Value, Anchor.Stretch, new Vector2(0, -4), new Vector2(-40, -40));
-        layer.txtVipLvlInApp = UiKit.Label(layer.btnVIPStatusInApp.transform, "txtVipLvlInApp", "", TextStyle.Caption, Anchor.BottomLeft, new Vector2(30, 14), new Vector2(300, 40), TextAnchor.MiddleLeft, UiKit.Palette.TextLight);
+        UiKit.Label(layer.btnVIPStatusInApp.transform, "lblLevel", "Level", TextStyle.Caption, Anchor.BottomLeft, new Vector2(30, 16), new Vector2(90, 40), TextAnchor.MiddleLeft, UiKit.Palette.TextLight);
+        layer.txtVipLvlInApp = UiKit.Label(layer.btnVIPStatusInApp.transform, "txtVipLvlInApp", "", TextStyle.Caption, Anchor.BottomLeft, new Vector2(120, 16), new Vector2(120, 40), TextAnchor.MiddleLeft, UiKit.Palette.TextLight);
+        layer.txtVipLvlInApp.bold = true;
 
         layer.btnVIPStatusAds = UiKit.Button(body, "btnVIPStatusAds", "", UiKit.Palette.Purple, Anchor.StretchTop, new Vector2(0, -630), new Vector2(-20, 150));
         var adsText = layer.btnVIPStatusAds.transform.Find("Text")!.gameObject.GetComponent<Text>()!;
@@ -107,6 +109,8 @@ public class SettingsLayer : Component
         else if (Prefs.GetInt(Constants.vibration, 1) is var v && (v == 0 || v == 1)) SetVibration(v == 1);
         if (!Prefs.HasKey(Constants.sound)) SetSound(true);
         else if (Prefs.GetInt(Constants.sound, 1) is var s && (s == 0 || s == 1)) SetSound(s == 1);
+        // the VIP tracks refresh these when they start; a menu made after them shows the levels at once
+        SetVIPStatusButton();
     }
 
     /// <summary>Opens the menu when it is closed and closes it when it is open.</summary>
