@@ -21,13 +21,17 @@ public class MetaScreensWindowTests
         public readonly Sprite Image;
         readonly float sx, sy;
 
-        public Shot(string label)
+        /// <summary>The screen the scene's button with this label opens.</summary>
+        public static Shot Open(string label) => new("0.2 label " + label + "\n");
+
+        /// <summary>The screens scene driven by an input script.</summary>
+        public Shot(string script)
         {
             AppProcess.RequireWindow();
             Directory.CreateDirectory(dir);
-            var script = Path.Combine(dir, "open.txt");
-            File.WriteAllText(script, "0.2 label " + label + "\n");
-            string[] common = ["--scene", "MetaScreens", "--frames", Frames.ToString(CultureInfo.InvariantCulture), "--seed", "1", "--input", script];
+            var file = Path.Combine(dir, "open.txt");
+            File.WriteAllText(file, script);
+            string[] common = ["--scene", "MetaScreens", "--frames", Frames.ToString(CultureInfo.InvariantCulture), "--seed", "1", "--input", file];
             var dump = Path.Combine(dir, "dump.json");
             var (code, output) = AppProcess.Run([.. common, "--headless", "--dump", dump, "--data-dir", Path.Combine(dir, "headless")]);
             Assert.True(code == 0, output);
@@ -82,7 +86,7 @@ public class MetaScreensWindowTests
     [MemberData(nameof(Titles))]
     public void Each_screen_opens_framed_with_its_coloured_title(string label, string titleBar, string colour)
     {
-        using var s = new Shot(label);
+        using var s = Shot.Open(label);
         s.Colour(titleBar, Named(colour), 0.4);
         s.Text(titleBar + "/txtTitle");
         s.Colour(titleBar[..titleBar.LastIndexOf('/')], P.Panel, 0.08);
@@ -91,7 +95,7 @@ public class MetaScreensWindowTests
     [SkippableFact]
     public void The_land_shop_shows_the_open_land_with_its_coin_price_and_the_locked_ones_with_their_level()
     {
-        using var s = new Shot("Lands");
+        using var s = Shot.Open("Lands");
         const string list = "UIManager/Canvas/BuyLand/Panel/Body/myScroller/Container/";
         s.Text(list + "LandItem0/Card/txtLandName");
         s.Text(list + "LandItem0/Card/btnBuyLand/txtBuyPrice");
@@ -103,7 +107,7 @@ public class MetaScreensWindowTests
     [SkippableFact]
     public void The_key_chest_board_shows_nine_chests_three_keys_and_the_top_reward()
     {
-        using var s = new Shot("Chests");
+        using var s = Shot.Open("Chests");
         const string board = "UIManager/GameCanvas/PGBoard/Panel/Body/";
         s.Text(board + "RewardBanner/lblReward");
         for (int i = 0; i < 9; i++) s.Colour(board + "imgItemsBackBg/Board/" + i + "/imgLocked", Color.FromHex("#B86B2E")!.Value, 0.05);
@@ -113,7 +117,7 @@ public class MetaScreensWindowTests
     [SkippableFact]
     public void The_vip_screen_shows_the_profile_the_level_hint_and_the_selected_track()
     {
-        using var s = new Shot("VIP");
+        using var s = Shot.Open("VIP");
         const string body = "UIManager/GameCanvas/VIPInfoPanel/Panel/Body/";
         s.Text(body + "btnEditName/lblEditName");
         s.Text(body + "LevelCard/lblMiddleBar");
@@ -125,11 +129,37 @@ public class MetaScreensWindowTests
     [SkippableFact]
     public void The_reward_panel_shows_the_product_its_progress_and_the_ad_bonus()
     {
-        using var s = new Shot("Reward");
+        using var s = Shot.Open("Reward");
         const string body = "UIManager/AnimationCanvas/buyProductByPlay/Panel/Body/";
         s.Text(body + "txtProductName");
         s.Colour(body + "percentageBarHolder/imgPercentageBarBack/Fill", P.Pink, 0.05);
         s.Colour(body + "btnAd", P.Accent, 0.4);
         s.Text(body + "btnAd/Text");
+    }
+
+    [SkippableFact]
+    public void The_settings_menu_slides_in_with_its_switches_profile_and_vip_buttons()
+    {
+        using var s = Shot.Open("Settings");
+        const string menu = "UIManager/AnimationCanvas/SettingsLayer/imgUnderLayer/";
+        s.Text(menu + "TitleBar/txtTitle");
+        s.Colour(menu + "Body/btnSoundOn", Game.Art.Palette.Green, 0.3);
+        s.Colour(menu + "Body/btnVibrationOn", Game.Art.Palette.Green, 0.3);
+        s.Colour(menu + "Body/btnRestore", P.Teal, 0.4);
+        s.Text(menu + "Body/btnRestore/Text");
+        s.Colour(menu + "Body/btnVIPStatusAds", P.Purple, 0.3);
+        s.Text(menu + "Body/btnVIPStatusAds/imgvipLevelAds/txtVipLvlAds");
+    }
+
+    [SkippableFact]
+    public void The_profile_editor_shows_the_avatar_the_name_field_and_ten_avatars_with_the_chosen_one_marked()
+    {
+        using var s = new Shot("0.2 label VIP\n0.6 press UIManager/GameCanvas/VIPInfoPanel/Panel/Body/btnEditName\n1.0 press UIManager/GameCanvas/EditNamePanel/Panel/Body/goBottomBtnList/GoAvatar7/btnAvatar\n");
+        const string body = "UIManager/GameCanvas/EditNamePanel/Panel/Body/";
+        s.Text(body + "txtPlayerName");
+        s.Colour(body + "infPlayerName", P.PanelInner, 0.5);
+        s.Colour(body + "goBottomBtnList/GoAvatar7", Game.Art.Palette.Gold, 0.08);
+        Assert.True(PngProbe.Share(s.Image, s.RectOf(body + "goBottomBtnList/GoAvatar6"), PngProbe.Near(Game.Art.Palette.Gold)) < 0.02, "an avatar that is not chosen shows no mark");
+        for (int i = 1; i <= 10; i++) s.Colour(body + (i <= 5 ? "goTopBtnList" : "goBottomBtnList") + "/GoAvatar" + i + "/btnAvatar", Color.white, 0.05);
     }
 }

@@ -176,4 +176,33 @@ public sealed class LandFarmQuestTests : IDisposable
         Assert.False(screen);
         Assert.True(meta.Open<PanelQuest>(Panel.Quest));
     }
+
+    [Theory]
+    [InlineData("land", "CREATE TRIGGER refuse BEFORE UPDATE ON resources BEGIN SELECT RAISE(ABORT, 'disk full'); END")]
+    [InlineData("farm", "CREATE TRIGGER refuse BEFORE INSERT ON my_farm BEGIN SELECT RAISE(ABORT, 'disk full'); END")]
+    [InlineData("quest", "CREATE TRIGGER refuse BEFORE UPDATE ON my_quest BEGIN SELECT RAISE(ABORT, 'disk full'); END")]
+    public void A_purchase_or_claim_that_cannot_be_saved_keeps_neither_its_row_nor_its_payment(string what, string refuse)
+    {
+        SetLevel(1);
+        var quest = MetaGame.App.allQuestData.First(q => q.questInfo.quest_type == 101);
+        QuestData.CheckQuestCompletion(101, 1, "");
+        string status = meta.Game.Scalar<string>("SELECT quest_status FROM my_quest WHERE quest_id = ?", quest.questInfo.quest_id);
+        Action act = what switch
+        {
+            "land" => () => MetaGame.Cell<LandItem>(meta.Open<BuyProductLand>(Panel.BuyLand).myScroller!, 0).BuyCallBack(),
+            "farm" => () => MetaGame.Cell<FarmItem>(meta.Open<BuyFarm>(Panel.BuyFarm).myScroller!, 0).BuyCallback(),
+            _ => () => MetaGame.Cell<QuestItem>(meta.Open<PanelQuest>(Panel.Quest).myScoller!, MetaGame.App.allQuestData.IndexOf(quest)).ClaimCallBack(),
+        };
+        int coins = MetaGame.Coins;
+        DatabaseManager.Player.Execute(refuse);
+
+        Assert.ThrowsAny<Exception>(act);
+
+        Assert.Equal((coins, coins), (MetaGame.Coins, meta.Game.Scalar<int>("SELECT amount FROM resources WHERE resid = 1")));
+        Assert.Equal((0, 0), (meta.Rows("my_products_land"), meta.Rows("my_farm")));
+        Assert.Empty(MetaGame.App.allProductLandData);
+        Assert.Empty(MetaGame.App.allFarmData);
+        Assert.Equal(status, meta.Game.Scalar<string>("SELECT quest_status FROM my_quest WHERE quest_id = ?", quest.questInfo.quest_id));
+        Assert.Equal(0, quest.GetCurrentClaimIndex());
+    }
 }
