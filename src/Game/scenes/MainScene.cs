@@ -34,6 +34,8 @@ public static class MainScene
         PanelTemplates.Register((int)Panel.AppRating, Orvik.RateGame.Template);
         LineUpTemplates.Install();
         PlatformServices.Install();
+        // The meta screens: lands, farms, quests, the book, VIP, profile, the key-chest board and the reward product.
+        MetaScreens.Register();
         OrvikDemo.LoadStorePanel = n => UIManager.sharedManager()?.LoadStorePanel(n);
         HostHooks.DumpProviders["openPanels"] = () => UIManager.sharedManager()?.OpenPanelNumbers() ?? new List<int>();
         HostHooks.DumpProviders["resources"] = DumpResources;

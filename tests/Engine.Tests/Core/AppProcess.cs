@@ -1,3 +1,4 @@
+using Engine;
 using System.Diagnostics;
 
 namespace Engine.Tests;
@@ -21,6 +22,19 @@ public static class AppProcess
         var outp = p.StandardOutput.ReadToEndAsync();
         if (!p.WaitForExit(timeout)) { try { p.Kill(true); } catch { } return (-1, "timed out"); }
         return (p.ExitCode, outp.Result + err.Result);
+    }
+
+    /// <summary>
+    /// Makes a data folder of a player who has started the game twice before: the first scene stays (a first start
+    /// goes into the police chase) and the second start's rating panel is behind them.
+    /// </summary>
+    public static string ReturningPlayer(string dataDir)
+    {
+        Directory.CreateDirectory(dataDir);
+        var prefs = PrefStore.Open(Path.Combine(dataDir, "prefs.sqlite"));
+        prefs.SetInt("gameOpenCounter", 2);
+        prefs.Close();
+        return dataDir;
     }
 
     /// <summary>Whether a window can open here: on Linux it needs an X display; other systems always have their desktop.</summary>
