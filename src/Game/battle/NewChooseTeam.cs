@@ -108,8 +108,12 @@ public partial class NewChooseTeam : Component, IRecyclingDataSource
         return view;
     }
 
-    /// <summary>The team changed: its places are drawn again.</summary>
-    internal void TeamChanged() => showTeam?.Invoke(this);
+    /// <summary>The team changed: its places are drawn again, here and on the campaign's home.</summary>
+    internal void TeamChanged()
+    {
+        showTeam?.Invoke(this);
+        UIManager.sharedManager()?.GetPanel((int)Panel.Home)?.GetComponent<Home>()?.Refresh();
+    }
 
     // ---------------- the line-up ----------------
     // The start panel's line-up is reached through these; each leaves its values alone when no

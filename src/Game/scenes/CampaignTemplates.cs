@@ -53,14 +53,14 @@ public static class CampaignTemplates
     /// <summary>A round tile button with an icon over its label.</summary>
     static Button Tile(Transform parent, string name, string? icon, string label, Color colour)
     {
-        var b = UiKit.Button(parent, name, "", colour, Anchor.Center, default, new Vector2(300, 250));
+        var b = UiKit.Button(parent, name, "", colour, Anchor.Center, default, new Vector2(240, 230));
         var text = b.transform.Find("Text")!.gameObject.GetComponent<Text>()!;
         text.text = label;
         UiKit.Place(text.rectTransform, Anchor.StretchBottom, new Vector2(0, 20), new Vector2(-30, 70));
         UiKit.Style(text, TextStyle.Button);
-        text.fontSize = 40; text.resizeTextMaxSize = 40;
+        text.fontSize = 36; text.resizeTextMaxSize = 36;
         text.shadowColor = P.Darker(colour, 0.55f);
-        UiKit.Icon(b.transform, "Icon", icon, Anchor.Top, new Vector2(0, -20), 130);
+        UiKit.Icon(b.transform, "Icon", icon, Anchor.Top, new Vector2(0, -18), 120);
         return b;
     }
 
@@ -101,19 +101,24 @@ public static class CampaignTemplates
         var team = UiKit.Group<HorizontalLayoutGroup>(root, "Team", Anchor.Top, new Vector2(0, -1140), new Vector2(1000, 140), 14);
         team.childControlWidth = team.childControlHeight = false;
 
-        var grid = UiKit.Node(root, "Buttons", Anchor.Bottom, new Vector2(0, 60), new Vector2(1000, 530));
-        var g = grid.gameObject.AddComponent<GridLayoutGroup>();
-        g.cellSize = new Vector2(300, 250);
-        g.spacingXY = new Vector2(30, 30);
-        g.constraint = GridLayoutGroup.Constraint.FixedColumnCount;
-        g.constraintCount = 3;
-        g.childAlignment = TextAnchor.MiddleCenter;
-        home.buttonChooseTeam = Tile(grid, "buttonChooseTeam", "Animal/Icon/i2808", "Team", P.Green);
-        home.buttonMapDesign = Tile(grid, "buttonMapDesign", UiKit.Sprites.Star, "Map", P.Primary);
-        home.buttonGarvMap = Tile(grid, "buttonGarvMap", UiKit.Sprites.Coins, "Idle Reward", P.Accent);
-        home.buttonBuyPanel = Tile(grid, "buttonBuyPanel", UiKit.Sprites.Bucks, "Shop", P.Purple);
-        home.buttonBookPanel = Tile(grid, "buttonBookPanel", UiKit.Sprites.Xp, "Book", P.Teal);
-        home.buttonBuyLand = Tile(grid, "buttonBuyLand", "Images/ProductLand/l3", "Lands", P.Pink);
+        // Two centred rows of tiles: the campaign's own screens on top, the shops and collections below.
+        var rows = UiKit.Group<VerticalLayoutGroup>(root, "Buttons", Anchor.Bottom, new Vector2(0, 50), new Vector2(1040, 500), 24);
+        rows.childControlWidth = rows.childControlHeight = false;
+        HorizontalLayoutGroup Row(string name)
+        {
+            var row = UiKit.Group<HorizontalLayoutGroup>(rows.transform, name, Anchor.Center, default, new Vector2(1040, 230), 20);
+            row.childControlWidth = row.childControlHeight = false;
+            return row;
+        }
+        var top = Row("Campaign").transform;
+        var bottom = Row("More").transform;
+        home.buttonChooseTeam = Tile(top, "buttonChooseTeam", "Animal/Icon/i2808", "Team", P.Green);
+        home.buttonMapDesign = Tile(top, "buttonMapDesign", UiKit.Sprites.Star, "Map", P.Primary);
+        home.buttonGarvMap = Tile(top, "buttonGarvMap", UiKit.Sprites.Coins, "Idle Reward", P.Accent);
+        home.buttonBuyPanel = Tile(top, "buttonBuyPanel", UiKit.Sprites.Bucks, "Shop", P.Purple);
+        home.buttonBookPanel = Tile(bottom, "buttonBookPanel", UiKit.Sprites.Xp, "Book", P.Teal);
+        home.buttonBuyLand = Tile(bottom, "buttonBuyLand", "Images/ProductLand/l3", "Lands", P.Pink);
+        home.buttonBuyFarm = Tile(bottom, "buttonBuyFarm", "Images/Farm/1", "Farms", P.Grey);
 
         home.refresh = h =>
         {

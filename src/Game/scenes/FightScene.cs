@@ -172,7 +172,6 @@ public static class FightScene
         result.txtFoods = bar.foods;
         result.coinPos = bar.coinIcon.rectTransform;
         result.foodPos = bar.foodIcon.rectTransform;
-        result.xpPos = bar.bucksIcon.rectTransform;
 
         var colour = win ? P.Accent : P.Grey;
         var panel = UiKit.Panel(dim.transform, "Panel", new Vector2(900, 900), win ? "Victory!" : "Defeat", closeButton: true, anchor: Anchor.Center, pos: new Vector2(0, -60), titleColor: colour);
@@ -182,8 +181,9 @@ public static class FightScene
         for (int i = 0; i < 3; i++)
         {
             var star = UiKit.Icon(panel.body, "Star" + (i + 1).ToString(CultureInfo.InvariantCulture), UiKit.Sprites.Star, Anchor.Top,
-                new Vector2((i - 1) * 190, i == 1 ? -20 : -70), i == 1 ? 200 : 150, win ? Color.white : new Color(0.75f, 0.8f, 0.9f, 1f));
-            _ = star;
+                new Vector2((i - 1) * 190, i == 1 ? -20 : -70), i == 1 ? 200 : 150, win ? Color.white : new Color(0.55f, 0.6f, 0.72f, 1f));
+            // Experience flies into the middle star.
+            if (i == 1) result.xpPos = star.rectTransform;
         }
         if (win)
         {
