@@ -200,13 +200,13 @@ public class ChooseFighterItem : RecyclingCellView
         if (dialogHandler is not null && AlertViewManager.sharedManager() is { } alerts) alerts.callBack -= dialogHandler;
     }
 
-    /// <summary>Shows the product: level, icon, element flag and stars, ticked when it is in the team.</summary>
+    /// <summary>Shows the product: level, icon, element flag, name and stars, ticked when it is in the team.</summary>
     public void AssignProductValues(ProductData _productData)
     {
         productData = _productData;
         ApplySelection(false);
         var info = _productData.productInfo;
-        if (txtProductLevel) txtProductLevel!.text = "Lv " + Int(_productData.myProduct?.my_level ?? 0);
+        if (txtProductLevel) txtProductLevel!.text = Int(_productData.myProduct?.my_level ?? 0);
         if (productImage) productImage!.sprite = Assets.LoadSprite(Constants.folderResourcesAnimalChooseTeamIcon + "i" + Int(info.productid));
         if (elementImage) elementImage!.sprite = Assets.LoadSprite(Constants.folderResourcesImagesElementFlag + "element-flag-" + Int(info.elementid));
         if (ownedCountText) ownedCountText!.text = info.product_name ?? "";

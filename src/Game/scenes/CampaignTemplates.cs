@@ -240,7 +240,9 @@ public static class CampaignTemplates
         cell.productImage = UiKit.Icon(card.transform, "productImage", null, Anchor.Top, new Vector2(0, -40), 220);
         cell.elementImage = UiKit.Icon(card.transform, "elementImage", null, Anchor.TopLeft, new Vector2(10, -10), 70);
         cell.ownedCountText = UiKit.Label(card.transform, "ownedCountText", "", TextStyle.Small, Anchor.Top, new Vector2(0, -270), new Vector2(250, 50), TextAnchor.MiddleCenter, P.TextDark);
-        cell.txtProductLevel = UiKit.Label(card.transform, "txtProductLevel", "Lv 1", TextStyle.Heading, Anchor.Top, new Vector2(0, -320), new Vector2(250, 60), TextAnchor.MiddleCenter, P.Primary);
+        var levelTag = UiKit.Image(card.transform, "LevelTag", UiKit.Sprites.ButtonPill, P.Primary, Anchor.Top, new Vector2(0, -325), new Vector2(130, 64), sliced: true);
+        UiKit.Label(levelTag.transform, "txtLv", "Lv", TextStyle.Small, Anchor.Left, new Vector2(16, 2), new Vector2(50, 50), TextAnchor.MiddleLeft, P.TextLight).bold = true;
+        cell.txtProductLevel = UiKit.Label(levelTag.transform, "txtProductLevel", "1", TextStyle.Value, Anchor.Right, new Vector2(-16, 2), new Vector2(60, 56), TextAnchor.MiddleCenter);
         var stars = UiKit.Group<HorizontalLayoutGroup>(card.transform, "starsHolder", Anchor.Bottom, new Vector2(0, 24), new Vector2(250, 50), 4);
         stars.childControlWidth = stars.childControlHeight = false;
         for (int i = 0; i < 5; i++) UiKit.Icon(stars.transform, "Star" + Int(i + 1), UiKit.Sprites.Star, Anchor.Center, default, 44);
