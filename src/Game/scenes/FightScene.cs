@@ -25,8 +25,8 @@ public static class FightScene
     /// <summary>The places of the player's team, left of the middle; the opponents stand mirrored. Places 0 and 1 are the front row.</summary>
     public static readonly Vector3[] OwnedPlaces =
     {
-        new(-0.6f, 0, 0.2f), new(-0.6f, 0, 1.4f),
-        new(-1.2f, 0, -0.4f), new(-1.2f, 0, 0.8f), new(-1.2f, 0, 2.0f), new(-1.7f, 0, 1.5f),
+        new(-0.5f, 0, -0.5f), new(-0.6f, 0, 1.0f),
+        new(-1.25f, 0, 0.1f), new(-1.35f, 0, 1.6f), new(-0.75f, 0, 2.5f), new(-1.5f, 0, 3.1f),
     };
 
     public static void Register() => Scenes.Register(BuildIndex, Name, Build);
@@ -54,10 +54,10 @@ public static class FightScene
         var cam = camGo.AddComponent<Camera>();
         cam.depth = 0;
         cam.clearFlags = CameraClearFlags.Depth;
-        cam.fieldOfView = 50f;
+        cam.fieldOfView = 54f;
         cam.cullingMask = 1 << StageLayer;
-        camGo.transform.position = new Vector3(0, 2.6f, -5.2f);
-        camGo.transform.LookAt(new Vector3(0, 0.95f, 0.9f));
+        camGo.transform.position = new Vector3(0, 2.9f, -5.4f);
+        camGo.transform.LookAt(new Vector3(0, 0.8f, 1.2f));
 
         var canvas = UiKit.Canvas("Canvas", 10);
 
@@ -95,7 +95,7 @@ public static class FightScene
         var spot = MeshRenderer.Create("Spot", PrimitiveShape.Cylinder, Palette.Hex("#B48F55"), go.transform, new Vector3(0, -0.3f, 0), new Vector3(0.6f, 0.012f, 0.34f));
         spot.gloss = 0f;
 
-        var tag = UiKit.WorldCanvas("Bar", go.transform, new Vector2(200, 70), 0.005f);
+        var tag = UiKit.WorldCanvas("Bar", go.transform, new Vector2(200, 70), 0.0042f);
         tag.gameObject.layer = StageLayer;
         tag.transform.localPosition = new Vector3(0, 0.55f, 0);
         var body = UiKit.Image(tag.transform, "bodyFighter", null, Color.clear, Anchor.Center, default, new Vector2(200, 70));
@@ -110,6 +110,7 @@ public static class FightScene
         node.imgLevelShow = badge;
         var level = UiKit.Label(badge.transform, "lblLevel", "1", TextStyle.Small, Anchor.Stretch, new Vector2(0, 1), default, TextAnchor.MiddleCenter, P.TextLight);
         level.fontSize = 26; level.resizeTextMaxSize = 26; level.bold = true;
+        node.lblLevel = level;
         level.shadowColor = new Color(0, 0, 0, 0.4f);
         level.shadowOffset = new Vector2(0, -2);
         foreach (var t in go.GetComponentsInChildren<Transform>(true)) t.gameObject.layer = StageLayer;

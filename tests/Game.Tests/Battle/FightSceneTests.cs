@@ -28,12 +28,12 @@ public sealed class FightSceneTests : IDisposable
         f.UpdateDatabase();
     }
 
-    /// <summary>The current battle selected with opponents of these statistics in place of its own.</summary>
+    /// <summary>The current battle selected with opponents (level 2) of these statistics in place of its own.</summary>
     static void Opponents(params (int attack, int speed, int health)[] stats)
     {
         Assert.True(MapData.SelectCurrentBattleForFight());
         DBMyFighter.DeleteOpponentDatabase();
-        foreach (var s in stats) Set(ProductData.CreateOpponentFighterInDatabase(2808, 1, App.selectedBattle)!.myFighter, s);
+        foreach (var s in stats) Set(ProductData.CreateOpponentFighterInDatabase(2808, 2, App.selectedBattle)!.myFighter, s);
     }
 
     FightDragonAuto StartFight()
@@ -65,6 +65,7 @@ public sealed class FightSceneTests : IDisposable
         Assert.Equal(270f, fight.opponentDragon[0].Model!.localEulerAngles.Y, 2);
         Assert.Equal(new[] { "1,1", "2,2" }, new[] { fight.ownedDragon[1].fighterNode!.bodyFighter!.gameObject.name, fight.opponentDragon[2].fighterNode!.bodyFighter!.gameObject.name });
         Assert.Equal("600/600", fight.ownedDragon[0].fighterNode!.lblHealth!.text);
+        Assert.Equal(("1", "2"), (fight.ownedDragon[0].fighterNode!.lblLevel!.text, fight.opponentDragon[1].fighterNode!.lblLevel!.text));
 
         var result = PlayToTheEnd(fight);
 
