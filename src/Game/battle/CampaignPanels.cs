@@ -222,7 +222,8 @@ public class MapDesign : Component
             if (dot is null) continue;
             dot.name = Int(number);
             ((RectTransform)dot.transform).anchoredPosition = Vector2.Lerp(from, to, k / 4f);
-            dot.transform.SetSiblingIndex(Math.Min(5, content.childCount - 1));
+            // Under the battle buttons, over the map pictures.
+            dot.transform.SetSiblingIndex(allBtnBattles.Count > 0 ? allBtnBattles[0].transform.GetSiblingIndex() : Math.Min(5, content.childCount - 1));
             allImgDot.Add(dot);
         }
     }

@@ -87,10 +87,11 @@ public static class CampaignTemplates
         var card = UiKit.Panel(root, "BattleCard", new Vector2(960, 820), "Battle 1", closeButton: false, anchor: Anchor.Top, pos: new Vector2(0, -220), titleColor: P.Primary);
         var battleTitle = card.title!;
         var mapName = UiKit.Label(card.body, "txtMap", "", TextStyle.Heading, Anchor.Top, new Vector2(0, -10), new Vector2(860, 70), TextAnchor.MiddleCenter, P.Primary);
-        UiKit.Label(card.body, "txtFoes", "Opponents", TextStyle.Small, Anchor.Top, new Vector2(0, -85), new Vector2(860, 50), TextAnchor.MiddleCenter, P.TextMuted);
+        var foesTitle = UiKit.Label(card.body, "txtFoes", "Opponents", TextStyle.Small, Anchor.Top, new Vector2(0, -85), new Vector2(860, 50), TextAnchor.MiddleCenter, P.TextMuted);
         var foes = UiKit.Group<HorizontalLayoutGroup>(card.body, "Opponents", Anchor.Top, new Vector2(0, -140), new Vector2(860, 150), 14);
         foes.childControlWidth = foes.childControlHeight = false;
-        UiKit.Label(card.body, "txtRewardTitle", "Reward", TextStyle.Small, Anchor.Top, new Vector2(0, -300), new Vector2(860, 50), TextAnchor.MiddleCenter, P.TextMuted);
+        var rewardTitle = UiKit.Label(card.body, "txtRewardTitle", "Reward", TextStyle.Small, Anchor.Top, new Vector2(0, -300), new Vector2(860, 50), TextAnchor.MiddleCenter, P.TextMuted);
+        var done = UiKit.Label(card.body, "txtComplete", "Every battle is won!\nYour team still earns\nthe idle reward.", TextStyle.Heading, Anchor.Top, new Vector2(0, -120), new Vector2(860, 260), TextAnchor.MiddleCenter, P.TextDark);
         var rewards = UiKit.Group<HorizontalLayoutGroup>(card.body, "Rewards", Anchor.Top, new Vector2(0, -355), new Vector2(860, 100), 30);
         rewards.childControlWidth = rewards.childControlHeight = false;
         var fight = UiKit.Button(card.body, "buttonFightDragon", "Fight!", P.Red, Anchor.Bottom, new Vector2(0, 10), new Vector2(520, 160), ButtonShape.Pill);
@@ -132,6 +133,9 @@ public static class CampaignTemplates
             battleTitle.text = complete ? "Campaign complete!" : shown?.battleInfo?.battle_name ?? "Battle";
             mapName.text = shown?.mapInfo.map_name ?? "";
             fightText.text = complete ? "All won" : "Fight!";
+            foesTitle.gameObject.SetActive(!complete);
+            rewardTitle.gameObject.SetActive(!complete);
+            done.gameObject.SetActive(complete);
             Clear(foes.transform);
             Clear(rewards.transform);
             Clear(team.transform);
