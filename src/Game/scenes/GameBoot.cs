@@ -24,6 +24,8 @@ public static class GameBoot
         Engine.Rendering.SceneRenderer.Install();
         Art.GameArt.Install();
         MainScene.Install();
+        FightScene.Register();
+        CampaignTemplates.Register();
         Scenes.Register(PhysicsDemo.BuildIndex, PhysicsDemo.Name, PhysicsDemo.Build);
         Scenes.Register(MotionDemo.BuildIndex, MotionDemo.Name, MotionDemo.Build);
         Scenes.Register(WidgetGallery.BuildIndex, "WidgetGallery", WidgetGallery.Build);

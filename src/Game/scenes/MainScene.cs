@@ -23,12 +23,10 @@ public static class MainScene
     /// <summary>The layer of models the interface camera shows (the start panel's products).</summary>
     public const int InterfaceModelLayer = 5;
 
-    /// <summary>Registers the first scene, a stand-in for the auto battle until it is in, the claim demo and the exit-dump sections.</summary>
+    /// <summary>Registers the first scene, the claim demo and the exit-dump sections.</summary>
     public static void Install()
     {
         Scenes.Register(BuildIndex, Name, Build);
-        if (!Scenes.Exists(UIManager.FightSceneBuildIndex))
-            Scenes.Register(UIManager.FightSceneBuildIndex, "AutoBattle", BuildFightStandIn);
         Scenes.Register(ClaimDemo.BuildIndex, ClaimDemo.Name, ClaimDemo.Build);
         PanelTemplates.Register((int)Panel.demoPanel, OrvikDemo.Template);
         PanelTemplates.Register((int)Panel.AppRating, Orvik.RateGame.Template);
@@ -199,14 +197,5 @@ public static class MainScene
         MeshRenderer.Create("Turntable", PrimitiveShape.Cylinder, Palette.Hex("#E8F1FB"), showRoom.transform, new(0, -0.55f, 0), new(5f, 0.2f, 5f));
         showRoom.SetActive(false);
         ui.carShowRoom = showRoom;
-    }
-
-    /// <summary>Where panel 40 leads until the auto battle is in: its camera and a title.</summary>
-    static void BuildFightStandIn()
-    {
-        var camGo = new GameObject("Main Camera") { tag = "MainCamera" };
-        camGo.AddComponent<Camera>().backgroundColor = Palette.Hex("#2A7FD4");
-        var canvas = UiKit.Canvas("Canvas");
-        UiKit.Label(canvas.transform, "txtTitle", "Auto Battle", TextStyle.Title, Anchor.Center, default, new Vector2(900, 200));
     }
 }

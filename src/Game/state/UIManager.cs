@@ -53,7 +53,7 @@ public class UIManager : Component
     public static UIManager? sharedInstance { get => sharedInstanceSlot.Value; set => sharedInstanceSlot.Value = value; }
     static readonly PerSession<UIManager> sharedInstanceSlot = new();
 
-    /// <summary>Build index of the auto battle, which panel 40 loads.</summary>
+    /// <summary>Build index of the auto battle's fight, which the campaign's home loads.</summary>
     public const int FightSceneBuildIndex = 1;
 
     public readonly string strRewardedKey = "RewardedCountKey";
@@ -202,7 +202,8 @@ public class UIManager : Component
             case Panel.Quest: Single(panel, ref questPanel, questPanelPrefabs, Canvas); break;
             case Panel.CrossPromoMini: Single(panel, ref crossPromoMiniPanel, crossPromoMiniPrefab, AnimationCanvas); break;
             case Panel.AppRating: NewKept(panel, ref appRetingPanel, appRetingPanelPrefab, GameCanvas); break;
-            case Panel.FightDragonAuto: Scenes.LoadScene(FightSceneBuildIndex); break;
+            // The way into the campaign: its home, from where the fight scene loads.
+            case Panel.FightDragonAuto: Single(panel, ref homePanel, homePanelPrefab, Canvas); break;
             case Panel.LandLayout: Single(panel, ref landLayoutPanel, landLayoutPrefabs, GameCanvas); break;
             case Panel.vornStart: NewKept(panel, ref vornStartPanel, vornStartPanelPrefabs, AnimationCanvas); break;
             case Panel.vornGame: NewKept(panel, ref vornGamePanel, vornGamePanelPrefabs, GameCanvas); break;

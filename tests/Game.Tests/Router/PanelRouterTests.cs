@@ -147,15 +147,17 @@ public class PanelRouterTests
     }
 
     [Fact]
-    public void Panel_40_loads_the_fight_scene_and_makes_no_screen()
+    public void Panel_40_opens_the_campaign_home_once_and_stays_in_the_first_scene()
     {
-        var (g, ui, screens) = StartWith(40);
+        var (g, ui, screens) = StartWith(1);
         using var _ = g;
         ui.LoadStorePanel(40);
-        Assert.Empty(screens.Alive(40));
+        ui.LoadStorePanel(40);
         g.Frames(1);
-        Assert.Equal(UIManager.FightSceneBuildIndex, Scenes.Active.buildIndex);
-        Assert.Null(UIManager.sharedManager());
+        Assert.Single(screens.Alive(1));
+        Assert.Same(screens.Alive(1)[0], ui.GetPanel(1));
+        Assert.Contains(40, ui.OpenPanelNumbers());
+        Assert.Equal(MainScene.BuildIndex, Scenes.Active.buildIndex);
     }
 
     [Fact]
@@ -173,7 +175,7 @@ public class PanelRouterTests
         var ui = UIManager.sharedManager()!;
         ui.OnClickChooseTeam();
         var team = ui.GetPanel(5)!.GetComponent<NewChooseTeam>()!;
-        Assert.Equal((1, true), (team.battleType, team.isGoingToBattle));
+        Assert.Equal((1, true), (team.battleType, team.isGoToBattle));
         Assert.Equal(1, AppDelegate.sharedManager().selectedBattleType);
     }
 
