@@ -33,6 +33,13 @@ public static class MainScene
         PanelTemplates.Register((int)Panel.demoPanel, OrvikDemo.Template);
         PanelTemplates.Register((int)Panel.AppRating, Orvik.RateGame.Template);
         LineUpTemplates.Install();
+        // the meta screens: panel 101 carries the start screen its variant setting names
+        PanelTemplates.Register((int)Panel.vornStart, StartPanelVariant.Template);
+        PanelTemplates.Register((int)Panel.vornBuyProduct, MetaTemplates.RandomPickShop);
+        PanelTemplates.Register((int)Panel.BuyProduct, MetaTemplates.ProductShop);
+        PanelTemplates.Register((int)Panel.ProductDetail, MetaTemplates.ProductDetail);
+        PanelTemplates.Register((int)Panel.LandLayout, MetaTemplates.IslandList);
+        MetaScenes.Install();
         OrvikDemo.LoadStorePanel = n => UIManager.sharedManager()?.LoadStorePanel(n);
         HostHooks.DumpProviders["openPanels"] = () => UIManager.sharedManager()?.OpenPanelNumbers() ?? new List<int>();
         HostHooks.DumpProviders["resources"] = DumpResources;
