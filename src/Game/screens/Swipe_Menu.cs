@@ -1,13 +1,6 @@
 using Engine;
 using Engine.UI;
 
-/// <summary>One card of the mini-game chooser.</summary>
-public class Characters
-{
-    public GameObject? obj;
-    public bool opened;
-}
-
 /// <summary>
 /// The mini-game chooser shown in the showroom: a scrolling row of cards numbered from 1. Card 1
 /// closes the showroom and runs the police-chase roulette of the line-up; cards 2 to 8 load a
