@@ -33,6 +33,9 @@ public static partial class MetaTemplates
         var b = picture.gameObject.AddComponent<Button>();
         b.targetGraphic = picture;
         item.buttonLandLayout = b;
+        var locked = UiKit.Image(picture.transform, "imgLock", UiKit.Sprites.PanelInner, Night.WithAlpha(0.62f), Anchor.Stretch, default, default, sliced: true);
+        UiKit.Icon(locked.transform, "Lock", "UI/Lock", Anchor.Center, default, 150);
+        item.imgLock = locked;
         item.txtName = Pill(picture.transform, "Name", "Island 1", Anchor.BottomLeft, new Vector2(20, 20), new Vector2(300, 84));
         var badge = UiKit.Image(picture.transform, "imgWinCount", UiKit.Sprites.ButtonPill, Palette.Gold, Anchor.TopRight, new Vector2(-20, -20), new Vector2(230, 92), sliced: true);
         item.imgWinCount = badge;
@@ -40,9 +43,6 @@ public static partial class MetaTemplates
         item.txtCount = UiKit.Label(badge.transform, "txtCount", "0/10", TextStyle.Value, Anchor.Stretch, default, default, TextAnchor.MiddleCenter, UiKit.Palette.TextLight);
         item.txtCount.rectTransform.offsetMin = new Vector2(76, 0);
         item.txtCount.shadowColor = UiKit.Palette.Darker(Palette.Gold, 0.5f);
-        var locked = UiKit.Image(picture.transform, "imgLock", UiKit.Sprites.PanelInner, Night.WithAlpha(0.62f), Anchor.Stretch, default, default, sliced: true);
-        UiKit.Icon(locked.transform, "Lock", "UI/Lock", Anchor.Center, default, 150);
-        item.imgLock = locked;
         return card.gameObject;
     });
 

@@ -129,11 +129,14 @@ public static partial class MetaTemplates
         item.backgroundImage = card;
         var face = UiKit.Image(card.transform, "IconBack", UiKit.Sprites.PanelInner, UiKit.Palette.PanelInner, Anchor.Left, new Vector2(18, 0), new Vector2(190, 190), sliced: true);
         item.productImage = UiKit.Icon(face.transform, "productImage", null, Anchor.Center, default, 176);
-        item.newSignHolder = UiKit.Icon(face.transform, "newSignHolder", "UI/New", Anchor.TopLeft, new Vector2(-22, 22), 84).gameObject;
-        UiKit.Label(item.newSignHolder.transform, "txtNew", "NEW", TextStyle.Caption, Anchor.Stretch, new Vector2(0, -2), default, TextAnchor.MiddleCenter, UiKit.Palette.TextLight).bold = true;
+        var sign = UiKit.Image(face.transform, "newSignHolder", UiKit.Sprites.ButtonPill, UiKit.Palette.Red, Anchor.TopLeft, new Vector2(-18, 18), new Vector2(112, 56), sliced: true);
+        var newText = UiKit.Label(sign.transform, "txtNew", "NEW", TextStyle.Caption, Anchor.Stretch, new Vector2(0, 1), default, TextAnchor.MiddleCenter, UiKit.Palette.TextLight);
+        newText.bold = true;
+        item.newSignHolder = sign.gameObject;
         item.elementImage = UiKit.Icon(card.transform, "elementImage", null, Anchor.TopLeft, new Vector2(226, -20), 70);
         item.nameText = UiKit.Label(card.transform, "nameText", "", TextStyle.Heading, Anchor.TopLeft, new Vector2(304, -18), new Vector2(330, 80), TextAnchor.MiddleLeft);
         item.starsHolder = MarkRow(card.transform, "starsHolder", UiKit.Sprites.Star, Anchor.BottomLeft, new Vector2(226, 30), 56);
+        item.starsHolder.GetComponent<HorizontalLayoutGroup>()!.childAlignment = TextAnchor.MiddleLeft;
         item.levelRequirement = UiKit.Label(card.transform, "levelRequirement", "", TextStyle.Small, Anchor.Right, new Vector2(-30, 0), new Vector2(240, 80));
         item.levelRequirement.gameObject.SetActive(false);
         var buy = UiKit.IconButton(card.transform, "btnBuyProduct", UiKit.Sprites.Coins, "0", Color.white, Anchor.Right, new Vector2(-24, 0), new Vector2(250, 120));
@@ -177,10 +180,8 @@ public static partial class MetaTemplates
         }
         (detail.txtHealthAmount, detail.txtAttackAmount, detail.txtDefenceAmount, detail.txtSpeedAmount) = (values[0], values[1], values[2], values[3]);
 
-        detail.btnBuy = UiKit.IconButton(frame, "btnBuy", UiKit.Sprites.Coins, "0", Color.white, Anchor.Bottom, new Vector2(0, 60), new Vector2(560, 170));
-        detail.txtBuyPrice = ButtonText(detail.btnBuy);
-        detail.imgResType = ButtonIcon(detail.btnBuy);
-        UiKit.Label(detail.btnBuy.transform, "txtCaption", "BUY", TextStyle.Caption, Anchor.Top, new Vector2(0, 44), new Vector2(300, 50), TextAnchor.MiddleCenter, UiKit.Palette.TextDark).bold = true;
+        detail.btnBuy = PriceButton(frame, "btnBuy", "BUY", Color.white, out detail.txtBuyPrice, out detail.imgResType, Anchor.Bottom, new Vector2(0, 60), new Vector2(640, 170));
+        detail.btnBuy.transform.Find("PricePill")!.gameObject.GetComponent<Image>()!.color = new Color(0, 0, 0, 0.18f);
         detail.buyBtnCoin = Assets.LoadSprite("Images/Button/buy-bg-coin");
         detail.buyBtnBucks = Assets.LoadSprite("Images/Button/buy-bg");
         detail.btnPlay = UiKit.Button(frame, "btnPlay", "PLAY", UiKit.Palette.Green, Anchor.Bottom, new Vector2(-300, 60), new Vector2(260, 150));
