@@ -64,8 +64,17 @@ public sealed class MetaGame : IDisposable
     public static bool Shown(GameObject? go) => go is not null && go && go.activeInHierarchy;
     public static bool Shown(Component? c) => c is not null && c && c.gameObject.activeInHierarchy;
 
-    /// <summary>Taps a widget by its object (through the pointer, at its place on screen).</summary>
-    public bool Tap(Component c) => Game.Tap(PathOf(c.transform));
+    /// <summary>
+    /// Taps this very widget through the pointer, at the centre of its place on screen (list cells share their
+    /// paths, so a path would not tell them apart). False when it is not on screen or nothing took the tap.
+    /// </summary>
+    public bool Tap(Component c)
+    {
+        if (Automation.TapPoint(c.gameObject) is not { } point) return false;
+        var tap = new PointerTap(point);
+        while (tap.Step()) Game.Frames(1);
+        return tap.Hit is not null;
+    }
 
     public static string PathOf(Transform t)
     {
