@@ -63,7 +63,7 @@ public static partial class MetaTemplates
     /// <summary>The chooser: a card strip in a panel across the showroom, over its stage.</summary>
     public static readonly Prefab SwipeMenu = new("Swipe_Menu", parent =>
     {
-        var frame = UiKit.Panel(parent!, "Swipe_Menu", new Vector2(1020, 430), "Mini Games", anchor: Anchor.Top, pos: new Vector2(0, -340), titleColor: UiKit.Palette.Purple);
+        var frame = UiKit.Panel(parent!, "Swipe_Menu", new Vector2(1020, 420), "Mini Games", closeButton: false, anchor: Anchor.Top, pos: new Vector2(0, -330), titleColor: UiKit.Palette.Purple);
         var (_, content) = UiKit.ScrollView(frame.body, "Cards", false, Anchor.Stretch, default, default, 20);
         var menu = frame.root.gameObject.AddComponent<Swipe_Menu>();
         menu.cardHolder = content;
