@@ -8,8 +8,9 @@ namespace Game;
 /// </summary>
 public static class MetaScenes
 {
-    public const int SingleProductIndex = 80, ProductShopIndex = 81, IslandListIndex = 82, MiniGamesIndex = 83;
-    public const string SingleProduct = "SingleProduct", ProductShop = "ProductShop", IslandList = "IslandList", MiniGames = "MiniGames";
+    public const int SingleProductIndex = 80, ProductShopIndex = 81, IslandListIndex = 82, MiniGamesIndex = 83, LuckyPickIndex = 84, ProductDetailIndex = 85;
+    public const string SingleProduct = "SingleProduct", ProductShop = "ProductShop", IslandList = "IslandList", MiniGames = "MiniGames",
+        LuckyPick = "LuckyPick", ProductDetail = "ProductDetail";
 
     public static void Install()
     {
@@ -17,6 +18,8 @@ public static class MetaScenes
         Scenes.Register(ProductShopIndex, ProductShop, () => Build(StartPanelKind.SingleProduct, Panel.BuyProduct));
         Scenes.Register(IslandListIndex, IslandList, () => Build(StartPanelKind.SingleProduct, Panel.LandLayout));
         Scenes.Register(MiniGamesIndex, MiniGames, BuildMiniGames);
+        Scenes.Register(LuckyPickIndex, LuckyPick, () => Build(StartPanelKind.SingleProduct, Panel.vornBuyProduct));
+        Scenes.Register(ProductDetailIndex, ProductDetail, () => Build(StartPanelKind.SingleProduct, Panel.ProductDetail));
     }
 
     /// <summary>The first scene with that start screen; the variant holds for the rest of the run.</summary>
@@ -47,7 +50,14 @@ public static class MetaScenes
             if (done) return;
             done = true;
             var ui = UIManager.sharedManager();
-            if (panel != 0) ui?.LoadStorePanel(panel);
+            if (panel == (int)Panel.ProductDetail)
+            {
+                // the shop with the detail of its first product over it
+                ui?.LoadStorePanel((int)Panel.BuyProduct);
+                ui?.LoadStorePanel(panel);
+                if (ui?.buyProductPanel?.GetComponentInChildren<BuyProduct>()?.allProductInfo.FirstOrDefault() is { } first) PanelProductDetail.SharedManager()?.InitializeProductDetail(first);
+            }
+            else if (panel != 0) ui?.LoadStorePanel(panel);
             if (chooser && ui?.AnimationCanvas is { } canvas && canvas) Instantiate(MetaTemplates.SwipeMenu, canvas.transform);
         }
     }

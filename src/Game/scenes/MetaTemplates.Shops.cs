@@ -72,8 +72,7 @@ public static partial class MetaTemplates
     {
         var glow = UiKit.Image(parent, name, UiKit.Sprites.Glow, Color.clear, Anchor.Center, pos, new Vector2(TileW, TileH));
         var tile = glow.gameObject.AddComponent<VornBuyProductItemCellItem>();
-        tile.imgCellGlow = UiKit.Image(glow.transform, "imgCellGlow", UiKit.Sprites.Glow, Palette.Gold, Anchor.Center, default, new Vector2(TileW + 70, TileH + 70));
-        tile.imgCellGlow.gameObject.SetActive(false);
+        var halo = UiKit.Image(glow.transform, "Halo", UiKit.Sprites.Glow, Palette.Gold.WithAlpha(0.5f), Anchor.Center, default, new Vector2(TileW + 90, TileH + 90));
         var card = UiKit.Card(glow.transform, "Card", Color.white, Anchor.Center, default, new Vector2(TileW, TileH));
         card.raycastTarget = true;
         var b = card.gameObject.AddComponent<Button>();
@@ -81,14 +80,20 @@ public static partial class MetaTemplates
         tile.btnSeletedProduct = b;
         UiKit.Image(card.transform, "Face", UiKit.Sprites.PanelInner, Palette.Lighten(Palette.Sea, 0.75f), Anchor.Stretch, default, new Vector2(-24, -24), sliced: true);
         tile.imgProduct = UiKit.Icon(card.transform, "imgProduct", null, Anchor.Center, new Vector2(0, 6), 200);
+        tile.imgLocked = UiKit.Image(card.transform, "imgLocked", UiKit.Sprites.PanelInner, Night.WithAlpha(0.55f), Anchor.Stretch, default, new Vector2(-16, -16), sliced: true);
+        UiKit.Icon(tile.imgLocked.transform, "Lock", "UI/Lock", Anchor.BottomRight, new Vector2(-8, 8), 84);
         var badge = UiKit.Icon(card.transform, "LevelBadge", UiKit.Sprites.Star, Anchor.TopLeft, new Vector2(4, -2), 78);
         tile.txtLevel = UiKit.Label(badge.transform, "txtLevel", "1", TextStyle.Small, Anchor.Stretch, new Vector2(0, -4), new Vector2(-24, -24), TextAnchor.MiddleCenter, UiKit.Palette.TextLight);
         tile.txtLevel.bold = true;
         tile.txtLevel.shadowColor = UiKit.Palette.Darker(UiKit.Palette.Accent, 0.6f);
-        tile.imgLocked = UiKit.Image(card.transform, "imgLocked", UiKit.Sprites.PanelInner, Night.WithAlpha(0.55f), Anchor.Stretch, default, new Vector2(-16, -16), sliced: true);
-        UiKit.Icon(tile.imgLocked.transform, "Lock", "UI/Lock", Anchor.BottomRight, new Vector2(-8, 8), 84);
         tile.imgCellSelected = UiKit.Image(card.transform, "imgCellSelected", "UI/Frame", Palette.Green, Anchor.Stretch, default, new Vector2(8, 8), sliced: true);
         tile.imgCellSelected.gameObject.SetActive(false);
+        // the roulette's glow: a golden flash over the card and a halo around it
+        tile.imgCellGlow = UiKit.Image(card.transform, "imgCellGlow", UiKit.Sprites.PanelInner, Palette.Gold.WithAlpha(0.22f), Anchor.Stretch, default, new Vector2(-12, -12), sliced: true);
+        UiKit.Image(tile.imgCellGlow.transform, "Rim", "UI/Frame", Palette.Gold, Anchor.Stretch, default, new Vector2(20, 20), sliced: true);
+        halo.transform.SetParent(tile.imgCellGlow.transform, true);
+        halo.transform.SetAsFirstSibling();
+        tile.imgCellGlow.gameObject.SetActive(false);
         return tile;
     }
 
@@ -152,7 +157,7 @@ public static partial class MetaTemplates
 
     // ---------------- panel 201: the product detail ----------------
 
-    static readonly Vector2 DetailSize = new(980, 1500);
+    static readonly Vector2 DetailSize = new(980, 1320);
 
     public static readonly Prefab ProductDetail = new("PanelProductDetail", parent =>
     {
