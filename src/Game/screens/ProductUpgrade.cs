@@ -395,6 +395,8 @@ public class ProductUpgrade : Component
         if (ProductEvolve.Sharedmanager() is { } evolve)
         {
             evolve.LoadProduct(productData);
+            // the card hides meanwhile; the first frame after the panel closes refreshes it
+            evolveWasOpen = true;
             StartPanel.SharedManager()?.GoToPanel(evolve.gameObject);
         }
     }

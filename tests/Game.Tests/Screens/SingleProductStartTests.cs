@@ -107,6 +107,39 @@ public sealed class SingleProductStartTests
         Assert.StartsWith("2/", carousel.txtLVL!.text);
     }
 
+    [Fact]
+    public void AtTheTiersCapacityTheCardOffersEvolveAndTheEvolvePanelBringsTheNewAgeBack()
+    {
+        using var m = new MetaGame();
+        var row = ProductData.GetSelectedProductData()!.myProduct!;
+        row.my_level = 10;
+        row.UpdateDatabase();
+        m.Reload();
+        var carousel = ProductUpgrade.sharedManager()!;
+        var panel = StartPanel.SharedManager()!;
+        Assert.Equal("10/10", carousel.txtLVL!.text);
+        Assert.True(MetaGame.Shown(carousel.btnEvolveButton));
+        Assert.False(carousel.btnUpdateButton!.interactable);
+        Assert.Equal((int)Age.Baby, panel.currentAgeLevel);
+
+        Assert.True(m.Tap(carousel.btnEvolveButton!));
+        m.Game.Frames(2);
+        var evolve = ProductEvolve.Sharedmanager()!;
+        Assert.False(MetaGame.Shown(panel.animProduct));
+        MetaGame.SetCoins(500);
+        Assert.True(m.Tap(evolve.btnEvolve!));
+        m.Game.Frames(2);
+
+        Assert.Null(ProductEvolve.Sharedmanager());
+        Assert.True(MetaGame.Shown(panel.animProduct));
+        Assert.Equal((11, 1), (carousel.productData!.myProduct!.my_level, carousel.productData.myProduct.my_tier));
+        Assert.Equal("11/20", carousel.txtLVL.text);
+        Assert.False(MetaGame.Shown(carousel.btnEvolveButton));
+        // the evolve effect runs and the panel takes the adult age
+        m.Game.Seconds(3.5);
+        Assert.Equal((int)Age.Adult, StartPanel.SharedManager()!.currentAgeLevel);
+    }
+
     public sealed class LevelRow { public int a { get; set; } public int b { get; set; } }
 
     [Theory]
