@@ -22,6 +22,12 @@ public sealed record HarnessOptions
     public string? Version { get; init; }
     /// <summary>A package folder of the test's own (for tests that damage shipped files); null: the real one.</summary>
     public string? PackageDir { get; init; }
+    /// <summary>
+    /// A player who has started the game twice before: the first scene stays (a first start goes into the police chase),
+    /// the second start's rating panel is behind them, and the run begins once the start-up loader has finished and its
+    /// panel has gone and the vehicle showroom a short line-up opens has been closed.
+    /// </summary>
+    public bool ReturningPlayer { get; init; }
     /// <summary>Keep engine warnings off the test output.</summary>
     public bool Quiet { get; init; } = true;
 }
@@ -43,6 +49,8 @@ public sealed class GameHarness : IDisposable
     /// <summary>A scene with no objects, for tests that build their own objects.</summary>
     public const string EmptyScene = "TestEmpty";
     public const int EmptySceneIndex = 999;
+
+    const string ShowroomClose = "UIManager/AnimationCanvas/StartProductLantro/btnClose";
 
     public static readonly DateTime DefaultClock = new(2026, 3, 14, 9, 30, 0, DateTimeKind.Utc);
 
@@ -76,6 +84,7 @@ public sealed class GameHarness : IDisposable
             {
                 if (o.PackageDir is not null) s.Storage.PackageDir = o.PackageDir;
                 Device.LaunchUrls = false;
+                if (o.ReturningPlayer) Prefs.SetInt(Constants.SessionCounter, Math.Max(2, Prefs.GetInt(Constants.SessionCounter, 0)));
                 o.BeforeConfigure?.Invoke(s);
             },
         };
@@ -84,6 +93,14 @@ public sealed class GameHarness : IDisposable
         {
             if (ownsDir) TryDelete(dataDir);
             throw;
+        }
+        if (o.ReturningPlayer && o.Game)
+        {
+            Until("the start-up loader to finish and its panel to go", () => UIManager.LoaderCompleted() && GameObject.Find("LoadingPanel") is null);
+            // A line-up short of six products opens the vehicle showroom over everything; this player closes it.
+            Frames(3);
+            if (GameObject.Find(ShowroomClose) is { activeInHierarchy: true }) Tap(ShowroomClose);
+            Frames(3);
         }
     }
 

@@ -25,8 +25,8 @@ public static class PoliceChaseScene
     public static void Install()
     {
         Scenes.Register(BuildIndex, Name, Build);
-        Scenes.Register(84, NightDemo, () => { Build(); new GameObject("NightDemo").AddComponent<Night>(); });
-        Scenes.Register(85, WinDemo, () => { Build(); new GameObject("WinDemo").AddComponent<WinPanelOpener>(); });
+        Scenes.Register(74, NightDemo, () => { Build(); new GameObject("NightDemo").AddComponent<Night>(); });
+        Scenes.Register(75, WinDemo, () => { Build(); new GameObject("WinDemo").AddComponent<WinPanelOpener>(); });
         if (!Scenes.Exists(ResultPanels.MetaScene)) Scenes.Alias(ResultPanels.MetaScene, 0);
     }
 

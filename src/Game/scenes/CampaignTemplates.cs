@@ -18,8 +18,8 @@ public static class CampaignTemplates
     /// <summary>Scenes that open one campaign screen over the first scene, for looking at them.</summary>
     public static readonly (int index, string name, Panel panel)[] Showcases =
     {
-        (81, "CampaignMap", Panel.MapDesign), (82, "CampaignHome", Panel.FightDragonAuto),
-        (83, "CampaignHub", Panel.Garv), (84, "CampaignTeam", Panel.ChooseTeam),
+        (70, "CampaignMap", Panel.MapDesign), (71, "CampaignHome", Panel.FightDragonAuto),
+        (72, "CampaignHub", Panel.Garv), (73, "CampaignTeam", Panel.ChooseTeam),
     };
 
     public static void Register()

@@ -34,6 +34,13 @@ public static class MainScene
         PlatformServices.Install();
         // The meta screens: lands, farms, quests, the book, VIP, profile, the key-chest board and the reward product.
         MetaScreens.Register();
+        // the meta screens: panel 101 carries the start screen its variant setting names
+        PanelTemplates.Register((int)Panel.vornStart, StartPanelVariant.Template);
+        PanelTemplates.Register((int)Panel.vornBuyProduct, MetaTemplates.RandomPickShop);
+        PanelTemplates.Register((int)Panel.BuyProduct, MetaTemplates.ProductShop);
+        PanelTemplates.Register((int)Panel.ProductDetail, MetaTemplates.ProductDetail);
+        PanelTemplates.Register((int)Panel.LandLayout, MetaTemplates.IslandList);
+        MetaScenes.Install();
         OrvikDemo.LoadStorePanel = n => UIManager.sharedManager()?.LoadStorePanel(n);
         HostHooks.DumpProviders["openPanels"] = () => UIManager.sharedManager()?.OpenPanelNumbers() ?? new List<int>();
         HostHooks.DumpProviders["resources"] = DumpResources;

@@ -30,7 +30,10 @@ public class LevelUpEvolve
     /// nothing, for an opponent, at the current tier's capacity, when the price is empty or when it
     /// cannot be paid.
     /// </summary>
-    public static void LevelUp(ProductData productData, Action<bool> LevelUpSuccess)
+    public static void LevelUp(ProductData productData, Action<bool> LevelUpSuccess) => LevelUp(productData, LevelUpSuccess, true);
+
+    /// <summary>The same level-up; the product carousel's goes without the analytics event.</summary>
+    public static void LevelUp(ProductData productData, Action<bool> LevelUpSuccess, bool logEvent)
     {
         var product = productData.myProduct;
         var price = productData.strFighterUpdatePrice ?? "";
@@ -65,7 +68,7 @@ public class LevelUpEvolve
             return;
         }
 
-        Orvik.FirebaseManager.GetInstance().LogAnalyticsEvent("LevelUp");
+        if (logEvent) Orvik.FirebaseManager.GetInstance().LogAnalyticsEvent("LevelUp");
         LevelUpSuccess(true);
     }
 

@@ -28,7 +28,10 @@ public sealed class SceneShot : IDisposable
         sy = image.height / screenH;
     }
 
-    /// <summary>Runs the scene (null: the first one) for the frames in the window and headless; skips without a display.</summary>
+    /// <summary>
+    /// Runs the scene (null: the first one) for the frames in the window and headless, each on the data folder of a
+    /// player who has started the game before; skips without a display.
+    /// </summary>
     public static SceneShot Take(string? scene, int frames, params string[] windowArgs)
     {
         AppProcess.RequireWindow();
@@ -38,7 +41,7 @@ public sealed class SceneShot : IDisposable
         if (scene is not null) common.AddRange(["--scene", scene]);
 
         var dump = Path.Combine(dir, "dump.json");
-        var (code, output) = AppProcess.Run([.. common, "--headless", "--dump", dump, "--data-dir", Path.Combine(dir, "headless")]);
+        var (code, output) = AppProcess.Run([.. common, "--headless", "--dump", dump, "--data-dir", AppProcess.ReturningPlayer(Path.Combine(dir, "headless"))]);
         Assert.True(code == 0, output);
         using var doc = JsonDocument.Parse(File.ReadAllText(dump));
         var rects = new Dictionary<string, Rect>();
@@ -57,7 +60,7 @@ public sealed class SceneShot : IDisposable
     {
         var name = Guid.NewGuid().ToString("N");
         var shot = Path.Combine(dir, name + ".png");
-        var (code, output) = AppProcess.Run([.. common, .. windowArgs, "--screenshot", shot, "--data-dir", Path.Combine(dir, name)]);
+        var (code, output) = AppProcess.Run([.. common, .. windowArgs, "--screenshot", shot, "--data-dir", AppProcess.ReturningPlayer(Path.Combine(dir, name))]);
         Assert.True(code == 0, output);
         return PngProbe.Read(shot);
     }

@@ -9,7 +9,7 @@ public class CampaignWindowTests
     [SkippableFact]
     public void The_battle_map_shows_the_path_of_battles_with_the_current_one_ready_to_fight()
     {
-        using var s = SceneShot.Take("CampaignMap", 40);
+        using var s = SceneShot.Take("CampaignMap", 120);
         const string map = "UIManager/Canvas/MapDesign/";
         s.AssertShowsText(map + "TitleBar/txtTitle");
         s.AssertColour(map + "TitleBar", P.Primary, 0.5);

@@ -7,7 +7,7 @@ namespace Game.Tests.Battle;
 /// <summary>The campaign's screens in the first scene: team choice, the battle map, the idle reward's hub and the home.</summary>
 public sealed class CampaignPanelTests : IDisposable
 {
-    readonly GameHarness game = GameHarness.Start(seed: 3);
+    readonly GameHarness game = GameHarness.Start(new HarnessOptions { Seed = 3, ReturningPlayer = true });
 
     public CampaignPanelTests() => game.Frames(2);
 

@@ -9,7 +9,7 @@ namespace Game.Tests.Battle;
 /// </summary>
 public sealed class FightSceneTests : IDisposable
 {
-    readonly GameHarness game = GameHarness.Start(seed: 5);
+    readonly GameHarness game = GameHarness.Start(new HarnessOptions { Seed = 5, ReturningPlayer = true });
 
     public void Dispose() => game.Dispose();
 

@@ -24,3 +24,16 @@ public class HarnessTests
         Directory.Delete(dir, true);
     }
 }
+
+public class SceneRegistryTests
+{
+    [Fact]
+    public void Every_scene_has_a_build_index_and_a_name_of_its_own()
+    {
+        using var run = GameHarness.Start(new HarnessOptions { Scene = GameHarness.EmptyScene });
+        Assert.DoesNotContain(Engine.EngineLog.Recent, l => l.Contains("replaces scene"));
+        var all = Engine.Scenes.All.ToList();
+        Assert.Equal(all.Count, all.Select(s => s.buildIndex).Distinct().Count());
+        Assert.Equal(all.Count, all.Select(s => s.name).Distinct().Count());
+    }
+}

@@ -1,0 +1,104 @@
+using System.Numerics;
+using Engine;
+using Engine.UI;
+using Game.Art;
+using Color = Engine.Color;
+using Palette = Game.Art.Palette;
+
+namespace Game;
+
+public static partial class MetaTemplates
+{
+    // ---------------- panel 50: the island list ----------------
+
+    public static readonly Prefab IslandList = new("PanelLandLayout", parent =>
+    {
+        var root = UiKit.Node(parent!, "PanelLandLayout", Anchor.Stretch);
+        var list = root.gameObject.AddComponent<PanelLandLayout>();
+        UiKit.Dimmer(root);
+        var frame = UiKit.Panel(root, "Frame", new Vector2(1000, 1560), "Islands", anchor: Anchor.Center, pos: new Vector2(0, -110));
+        list.btnCross = frame.close;
+        var scroller = UiKit.Scroller(frame.body, "myScoller", ScrollDirection.Vertical, Anchor.Stretch, default, default, 24);
+        list.myScoller = scroller;
+        list.buttonLandPrefab = IslandCell;
+        return root.gameObject;
+    });
+
+    static readonly Prefab IslandCell = new("LandLayoutItem", parent =>
+    {
+        var card = UiKit.Card(parent!, "LandLayoutItem", Color.white, Anchor.Center, default, new Vector2(880, 330));
+        var item = card.gameObject.AddComponent<LandLayoutItem>();
+        var picture = UiKit.Image(card.transform, "buttonLandLayout", null, Color.white, Anchor.Stretch, default, new Vector2(-28, -28));
+        picture.raycastTarget = true;
+        var b = picture.gameObject.AddComponent<Button>();
+        b.targetGraphic = picture;
+        item.buttonLandLayout = b;
+        var locked = UiKit.Image(picture.transform, "imgLock", UiKit.Sprites.PanelInner, Night.WithAlpha(0.62f), Anchor.Stretch, default, default, sliced: true);
+        UiKit.Icon(locked.transform, "Lock", "UI/Lock", Anchor.Center, default, 150);
+        item.imgLock = locked;
+        item.txtName = Pill(picture.transform, "Name", "Island 1", Anchor.BottomLeft, new Vector2(20, 20), new Vector2(300, 84));
+        var badge = UiKit.Image(picture.transform, "imgWinCount", UiKit.Sprites.ButtonPill, Palette.Gold, Anchor.TopRight, new Vector2(-20, -20), new Vector2(230, 92), sliced: true);
+        item.imgWinCount = badge;
+        UiKit.Icon(badge.transform, "Star", UiKit.Sprites.Star, Anchor.Left, new Vector2(8, 0), 70);
+        item.txtCount = UiKit.Label(badge.transform, "txtCount", "0/10", TextStyle.Value, Anchor.Stretch, default, default, TextAnchor.MiddleCenter, UiKit.Palette.TextLight);
+        item.txtCount.rectTransform.offsetMin = new Vector2(76, 0);
+        item.txtCount.shadowColor = UiKit.Palette.Darker(Palette.Gold, 0.5f);
+        return card.gameObject;
+    });
+
+    // ---------------- the mini-game chooser ----------------
+
+    static readonly (string name, string picture)[] MiniGames =
+    {
+        ("Police Chase", "Images/Store/Island/Thumbnails/island-thumbnails-3"),
+        ("Mini Game 1", "Images/Store/Island/Thumbnails/island-thumbnails-5"),
+        ("Mini Game 2", "Images/Store/Island/Thumbnails/island-thumbnails-7"),
+        ("Mini Game 3", "Images/Store/Island/Thumbnails/island-thumbnails-9"),
+        ("Gun Assembly", "Images/Store/Island/Thumbnails/island-thumbnails-2"),
+        ("Finger Scanner", "Images/Store/Island/Thumbnails/island-thumbnails-4"),
+        ("Police Runner", "Images/Store/Island/Thumbnails/island-thumbnails-6"),
+        ("Airport Scanner", "Images/Store/Island/Thumbnails/island-thumbnails-8"),
+    };
+
+    /// <summary>The chooser: a card strip in a panel across the showroom, over its stage.</summary>
+    public static readonly Prefab SwipeMenu = new("Swipe_Menu", parent =>
+    {
+        var frame = UiKit.Panel(parent!, "Swipe_Menu", new Vector2(1020, 420), "Mini Games", closeButton: false, anchor: Anchor.Top, pos: new Vector2(0, -330), titleColor: UiKit.Palette.Purple);
+        var (_, content) = UiKit.ScrollView(frame.body, "Cards", false, Anchor.Stretch, default, default, 20);
+        var menu = frame.root.gameObject.AddComponent<Swipe_Menu>();
+        menu.cardHolder = content;
+        menu.cardTemplate = ChooserCard;
+        menu.CloseSelection = frame.close;
+        foreach (var (_, picture) in MiniGames) menu.productInfo.Add(Assets.LoadSprite(picture));
+        menu.gameObject.AddComponent<ChooserCaptions>().names = MiniGames.Select(g => g.name).ToArray();
+        return frame.root.gameObject;
+    });
+
+    static readonly Prefab ChooserCard = new("ChooserCard", parent =>
+    {
+        var img = UiKit.Image(parent!, "Card", null, Color.white, Anchor.Center, default, new Vector2(220, 190));
+        img.raycastTarget = true;
+        img.gameObject.AddComponent<LayoutElement>().preferredWidth = 220;
+        var b = img.gameObject.AddComponent<Button>();
+        b.targetGraphic = img;
+        var caption = UiKit.Label(img.transform, "txtName", "", TextStyle.Caption, Anchor.StretchBottom, new Vector2(0, 6), new Vector2(-10, 50), TextAnchor.MiddleCenter, UiKit.Palette.TextLight);
+        caption.bold = true;
+        caption.outlineColor = Night;
+        return img.gameObject;
+    });
+}
+
+/// <summary>Writes each chooser card's game name on it once the cards are made.</summary>
+public sealed class ChooserCaptions : Component
+{
+    public string[] names = Array.Empty<string>();
+    bool done;
+
+    public override void Update()
+    {
+        if (done || GetComponent<Swipe_Menu>() is not { } menu) return;
+        done = true;
+        for (int i = 0; i < menu.characters.Length && i < names.Length; i++)
+            if (menu.characters[i]?.obj?.transform.Find("txtName")?.gameObject.GetComponent<Text>() is { } t) t.text = names[i];
+    }
+}
