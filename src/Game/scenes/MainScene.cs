@@ -32,6 +32,11 @@ public static class MainScene
         Scenes.Register(ClaimDemo.BuildIndex, ClaimDemo.Name, ClaimDemo.Build);
         PanelTemplates.Register((int)Panel.demoPanel, OrvikDemo.Template);
         PanelTemplates.Register((int)Panel.AppRating, Orvik.RateGame.Template);
+        // The store screens and offers, and a scene that opens them.
+        PanelTemplates.Register((int)Panel.IAP, IAP.IapManagerQuarlo.Template);
+        PanelTemplates.Register((int)Panel.RewardRequest, AdRequestPanel.Template);
+        PanelTemplates.Register((int)Panel.PackChest, IAPPackChestOffer.Template);
+        Scenes.Register(StoreDemo.BuildIndex, StoreDemo.Name, StoreDemo.Build);
         OrvikDemo.LoadStorePanel = n => UIManager.sharedManager()?.LoadStorePanel(n);
         HostHooks.DumpProviders["openPanels"] = () => UIManager.sharedManager()?.OpenPanelNumbers() ?? new List<int>();
         HostHooks.DumpProviders["resources"] = DumpResources;

@@ -129,7 +129,7 @@ public class PanelRouterTests
         g.Frames(2);
         var ui = UIManager.sharedManager()!;
         int objects = World.Current.ObjectCount;
-        foreach (var p in new[] { 0, 6, 12, 13, 101, 108, 122, 141, 2, 106, 999, -1 }) ui.LoadStorePanel(p);
+        foreach (var p in new[] { 0, 6, 12, 13, 101, 108, 122, 141, 2, 124, 999, -1 }) ui.LoadStorePanel(p);
         g.Frames(1);
         Assert.Equal(objects, World.Current.ObjectCount);
         Assert.Empty(ui.OpenPanelNumbers());

@@ -4,6 +4,8 @@ using Orvik;
 
 namespace Game.Tests.Store;
 
+using IAPManager = Orvik.IAPManager;
+
 /// <summary>
 /// The real game started headless on a temporary data folder, with the purchase service started and
 /// the test store answering on its own ("succeed", no delay) unless a test scripts it.
