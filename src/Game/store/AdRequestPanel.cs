@@ -137,7 +137,8 @@ public sealed class AdRequestPanel : Component
         var plus = UiKit.Button(balance.transform, "btnPlus", "+", P.Green, Anchor.Right, new Vector2(-10, 0), new Vector2(80, 80), ButtonShape.Circle, TextStyle.Value);
         view.btnPlus = plus;
 
-        var glow = UiKit.Image(body, "imgGlowImage", "UI/Burst", P.Yellow.WithAlpha(0.7f), Anchor.Top, new Vector2(0, -120), new Vector2(520, 520));
+        var glow = UiKit.Image(body, "imgGlowImage", "UI/Burst", P.Yellow.WithAlpha(0.7f), Anchor.Top, new Vector2(0, -380), new Vector2(520, 520));
+        glow.rectTransform.pivot = new Vector2(0.5f, 0.5f); // it spins about its middle
         view.imgGlowImage = glow.rectTransform;
         var phone = UiKit.Image(body, "imgPhoneImage", UiKit.Sprites.Button, P.Backdrop, Anchor.Top, new Vector2(0, -190), new Vector2(230, 380), sliced: true);
         view.imgPhoneImage = phone.rectTransform;

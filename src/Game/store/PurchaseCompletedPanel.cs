@@ -233,7 +233,8 @@ public sealed class PurchaseCompletedPanel : Component
         panel.textHint = UiKit.Label(body, "textHint", "Tap CLAIM to open your chest!", TextStyle.Heading, Anchor.StretchTop, new Vector2(0, -60), new Vector2(0, 120), color: P.TextDark);
         panel.textDetailOfPurchase = UiKit.Label(body, "textDetailOfPurchase", "", TextStyle.Body, Anchor.StretchTop, new Vector2(0, -170), new Vector2(0, 60), color: P.TextMuted);
         var coinRow = UiKit.Node(body, "CoinRow", Anchor.Bottom, new Vector2(-180, 20), new Vector2(380, 130));
-        panel.imgCoinGlow = UiKit.Image(coinRow, "imgCoinGlow", "UI/Burst", P.Yellow.WithAlpha(0.8f), Anchor.Left, new Vector2(-30, 0), new Vector2(190, 190));
+        panel.imgCoinGlow = UiKit.Image(coinRow, "imgCoinGlow", "UI/Burst", P.Yellow.WithAlpha(0.8f), Anchor.Left, new Vector2(65, 0), new Vector2(190, 190));
+        panel.imgCoinGlow.rectTransform.pivot = new Vector2(0.5f, 0.5f); // it turns about its middle
         var stack = UiKit.Icon(coinRow, "stackCoin", UiKit.Sprites.Coins, Anchor.Left, new Vector2(0, 0), 130);
         panel.stackCoin = stack.gameObject;
         panel.coinImageRect = stack.rectTransform;

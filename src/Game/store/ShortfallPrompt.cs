@@ -341,12 +341,12 @@ public sealed class FreeResoursePrompt : Component
         var card = UiKit.Card(parent, "FreeResoursePrompt", Game.Art.Palette.Hex("#FFF6D8"), anchor, pos, size);
         var offer = card.gameObject.AddComponent<FreeResoursePrompt>();
         offer.txtTitle = UiKit.Label(card.transform, "txtTitle", "FREE!", TextStyle.Heading, Anchor.TopLeft, new Vector2(40, -24), new Vector2(360, 70), TextAnchor.MiddleLeft, P.Accent);
-        offer.imgProduct = UiKit.Icon(card.transform, "imgProduct", coinOfferSprite, Anchor.Left, new Vector2(30, -20), 200);
-        var value = UiKit.Node(card.transform, "Value", Anchor.Left, new Vector2(250, 20), new Vector2(300, 110));
-        offer.imgResource = UiKit.Icon(value, "imgResource", UiKit.Sprites.Coins, Anchor.Left, default, 100);
-        offer.txtValue = UiKit.Label(value, "txtValue", "+100", TextStyle.Title, Anchor.Stretch, new Vector2(60, 0), new Vector2(-110, 0), color: P.Accent);
+        offer.imgProduct = UiKit.Icon(card.transform, "imgProduct", coinOfferSprite, Anchor.Left, new Vector2(20, -10), 170);
+        var value = UiKit.Node(card.transform, "Value", Anchor.Left, new Vector2(200, 10), new Vector2(280, 110));
+        offer.imgResource = UiKit.Icon(value, "imgResource", UiKit.Sprites.Coins, Anchor.Left, default, 90);
+        offer.txtValue = UiKit.Label(value, "txtValue", "+100", TextStyle.Title, Anchor.Stretch, new Vector2(50, 0), new Vector2(-100, 0), TextAnchor.MiddleLeft, P.Accent);
         offer.txtValue.shadowColor = P.Darker(P.Accent, 0.6f);
-        var button = UiKit.IconButton(card.transform, "btnConfirm", "UI/AdBadge", "WATCH", P.Green, Anchor.Right, new Vector2(-30, -20), new Vector2(330, 140));
+        var button = UiKit.IconButton(card.transform, "btnConfirm", "UI/AdBadge", "WATCH", P.Green, Anchor.Right, new Vector2(-24, -10), new Vector2(280, 130));
         offer.btnConfirm = button;
         offer.objClaimBUtton = (RectTransform)button.transform;
         return offer;
