@@ -195,8 +195,7 @@ public sealed class AdRewardClaim : Component
         {
             if (txtResourcesAmount) fx.StartCoroutine(fx.DoShakeAnimation(txtResourcesAmount!.rectTransform, 1, 0.1f));
             if (txtCurrentResourcesAmount) fx.IncrementText(txtCurrentResourcesAmount!, before, ResourceValue, DestroyTimer);
-            if (imgResourceImage && imageOwnedResources && UIManager.sharedManager()?.Canvas is { } canvas)
-                fx.PlayResourceClaimAnimation(ResourceType, 8, imgResourceImage!.rectTransform, imageOwnedResources!.rectTransform, canvas.transform, null, false, false);
+            StoreFlight.Play(ResourceType, 8, imgResourceImage?.rectTransform, imageOwnedResources?.rectTransform);
         }
         yield return null;
         ResourcesData.sharedManager().AddResource(ResourceType, ResourceValue, true);

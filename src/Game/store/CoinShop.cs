@@ -35,6 +35,17 @@ public sealed class IAPManager : Component
     public override void Awake()
     {
         if (sharedInstance is null) sharedInstance = this;
+        Orvik.IAPManager.GetInstance().PurchaseDeferred += OnPurchaseDeferred;
+    }
+
+    public override void OnDestroy() => Orvik.IAPManager.GetInstance().PurchaseDeferred -= OnPurchaseDeferred;
+
+    /// <summary>A purchase waiting for approval frees the buttons; its grant comes when it resolves.</summary>
+    public void OnPurchaseDeferred(string identifier)
+    {
+        if (!pressedBtn || pressedBtn!.name != identifier) return;
+        pressedBtn = null;
+        HideLoadingPanel();
     }
 
     public override void Start() => btnCrossCallback?.onClick.AddListener(CrossCallback);
@@ -96,8 +107,7 @@ public sealed class IAPManager : Component
     /// <summary>The bundle's coins, already credited, fly from the button to the coin icon; the store's counter then shows the balance.</summary>
     public IEnumerator ShowAnimationForCoinFlyAndAddResource(RectTransform from, RectTransform? to, int resid, int amount)
     {
-        if (to is not null && ResourceClaimAnimation.SharedManager() is { } claim && UIManager.sharedManager()?.Canvas is { } canvas)
-            claim.PlayResourceClaimAnimation(resid, 10, from, to, canvas.transform, null, false, false);
+        StoreFlight.Play(resid, 10, from, to);
         StoreUnits.CoinFly();
         if (IAP.IapManagerQuarlo.SharedManager()?.scorebar?.textCoins is { } label && resid == 1)
         {

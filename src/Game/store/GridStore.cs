@@ -29,7 +29,16 @@ public sealed class IAPManager : Component, IRecyclingDataSource
 
     public IAPManager SharedManager() => sharedInstance ??= this;
 
-    public override void Awake() => SharedManager();
+    public override void Awake()
+    {
+        SharedManager();
+        Orvik.IAPManager.GetInstance().PurchaseDeferred += OnPurchaseDeferred;
+    }
+
+    public override void OnDestroy() => Orvik.IAPManager.GetInstance().PurchaseDeferred -= OnPurchaseDeferred;
+
+    /// <summary>A purchase waiting for approval does not hold the screen; its grant comes when it resolves.</summary>
+    public void OnPurchaseDeferred(string identifier) => StoreUnits.SetActive(loadingPanel?.gameObject, false);
 
     public override void Start()
     {

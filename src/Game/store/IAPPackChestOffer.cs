@@ -37,7 +37,13 @@ public sealed class IAPPackChestOffer : Component, IRecyclingDataSource
     public override void Awake()
     {
         if (SharedManager() is null) sharedInstance = this;
+        Orvik.IAPManager.GetInstance().PurchaseDeferred += OnPurchaseDeferred;
     }
+
+    public override void OnDestroy() => Orvik.IAPManager.GetInstance().PurchaseDeferred -= OnPurchaseDeferred;
+
+    /// <summary>A purchase waiting for approval does not hold the offer; its grant comes when it resolves.</summary>
+    public void OnPurchaseDeferred(string identifier) => HideLoadingPanel();
 
     public override void Start()
     {
@@ -87,8 +93,7 @@ public sealed class IAPPackChestOffer : Component, IRecyclingDataSource
             int now = resources.AmountOfResources((int)ResourceIndex.coinsIndex);
             StoreUnits.SetText(scorebar?.textBucks, StorePanel.GetStringFromValue(resources.AmountOfResources((int)ResourceIndex.bucksIndex)));
             StoreUnits.CoinFly();
-            if (scorebar?.coinImageRect is { } land && ResourceClaimAnimation.SharedManager() is { } claim && UIManager.sharedManager()?.GameCanvas is { } canvas)
-                claim.PlayResourceClaimAnimation((int)ResourceIndex.coinsIndex, 20, pressedButtonRect, land, canvas.transform, null, false, false);
+            StoreFlight.Play((int)ResourceIndex.coinsIndex, 20, pressedButtonRect, scorebar?.coinImageRect);
             if (txtOwnedCoin is not null) StartCoroutine(IAP.StoreCount.CountUp(txtOwnedCoin, now - coins, now, 0.45f, 1.2f));
         }
         HideLoadingPanel();

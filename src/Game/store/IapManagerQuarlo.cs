@@ -133,8 +133,7 @@ public sealed class IapManagerQuarlo : Component, IRecyclingDataSource
             RectTransform? land = resid == (int)ResourceIndex.bucksIndex ? scorebar?.bucksImageRect : resid == (int)ResourceIndex.coinsIndex ? scorebar?.coinImageRect : null;
             Text? label = resid == (int)ResourceIndex.bucksIndex ? scorebar?.textBucks : resid == (int)ResourceIndex.coinsIndex ? scorebar?.textCoins : null;
             StoreUnits.CoinFly();
-            if (land is not null && ResourceClaimAnimation.SharedManager() is { } claim && UIManager.sharedManager()?.AnimationCanvas is { } canvas)
-                claim.PlayResourceClaimAnimation(resid, 20, pressedButtonRect, land, canvas.transform, null, false, false);
+            StoreFlight.Play(resid, 20, pressedButtonRect, land);
             if (label is not null)
             {
                 int now = ResourcesData.sharedManager().AmountOfResources(resid);
@@ -332,6 +331,7 @@ public sealed class IapManagerQuarlo : Component, IRecyclingDataSource
         shop.scroller = (RectTransform)scroller.transform;
 
         store.loadingPanel = IAPLoadingPanel.Build(rt);
+        shop.loadingPanel = store.loadingPanel.gameObject;
         store.emptyRect = UiKit.Node(rt, "emptyRect", Anchor.Center);
         var middle = UiKit.Node(rt, "middleposition", Anchor.Center, new Vector2(0, 260), new Vector2(10, 10));
         _ = middle;

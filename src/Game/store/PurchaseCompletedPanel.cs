@@ -156,8 +156,7 @@ public sealed class PurchaseCompletedPanel : Component
         var ui = UIManager.sharedManager();
         int coins = ui?.purchaseCoinAmount ?? 0;
         StoreUnits.CoinFly();
-        if (ResourceClaimAnimation.SharedManager() is { } claim && coinImageRectofResourceBar is not null && ui?.AnimationCanvas is { } canvas)
-            claim.PlayResourceClaimAnimation((int)ResourceIndex.coinsIndex, 20, coinImageRect, coinImageRectofResourceBar, canvas.transform, null, false, false);
+        StoreFlight.Play((int)ResourceIndex.coinsIndex, 20, coinImageRect, coinImageRectofResourceBar);
         if (textOwnedCoinAmount is not null && store)
         {
             int now = ResourcesData.sharedManager().AmountOfResources((int)ResourceIndex.coinsIndex);

@@ -47,7 +47,13 @@ namespace IAP
         public override void Awake()
         {
             if (sharedInstance is null) sharedInstance = this;
+            Orvik.IAPManager.GetInstance().PurchaseDeferred += OnPurchaseDeferred;
         }
+
+        public override void OnDestroy() => Orvik.IAPManager.GetInstance().PurchaseDeferred -= OnPurchaseDeferred;
+
+        /// <summary>A purchase waiting for approval does not hold the prompt; its grant comes when it resolves.</summary>
+        public void OnPurchaseDeferred(string identifier) => StoreUnits.SetActive(loadingPanel?.gameObject, false);
 
         public override void Start() => LoadOnlyInapp();
 
@@ -187,8 +193,7 @@ namespace IAP
                 Log.L("IapSmallManager -> " + identifier);
                 var (resid, amount) = StoreUnits.Pair(unit.amount_current, 0);
                 var label = resid == 1 ? scoreBar?.textCoins : resid == 3 ? scoreBar?.textBucks : null;
-                if ((resid == 1 || resid == 3) && dummyPlace is not null && ResourceClaimAnimation.SharedManager() is { } fx && UIManager.sharedManager()?.GameCanvas is { } canvas)
-                    fx.PlayResourceClaimAnimation(resid, 10, dummyTrans, dummyPlace, canvas.transform, null, false, false);
+                if (resid == 1 || resid == 3) StoreFlight.Play(resid, 10, dummyTrans, dummyPlace);
                 if (label is not null)
                 {
                     int now = ResourcesData.sharedManager().AmountOfResources(resid);

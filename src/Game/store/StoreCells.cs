@@ -502,3 +502,38 @@ public sealed class IAPLoadingPanel : Component
         return view;
     }
 }
+
+/// <summary>
+/// The store's coin flights. Icons fly on the top interface canvas between the screen places of the
+/// start and end widgets, whatever canvas those are on; they only show a credit already made.
+/// </summary>
+public static class StoreFlight
+{
+    public static void Play(int resid, int icons, RectTransform? from, RectTransform? to)
+    {
+        var fx = ResourceClaimAnimation.SharedManager();
+        var canvas = UIManager.sharedManager()?.LeaderBoardCanvas;
+        if (fx is null || canvas is null || to is null) return;
+        var end = Proxy(canvas, to, "FlightEnd");
+        if (end is null) return;
+        var start = from is null ? null : Proxy(canvas, from, "FlightStart");
+        fx.PlayResourceClaimAnimation(resid, icons, start, end, canvas.transform, () =>
+        {
+            if (start) EngineObject.Destroy(start!.gameObject);
+            if (end) EngineObject.Destroy(end.gameObject);
+        }, false, false);
+    }
+
+    /// <summary>A point on the canvas over the middle of the widget.</summary>
+    static RectTransform? Proxy(Canvas canvas, RectTransform of, string name)
+    {
+        var src = UiGeometry.LocalToScreen(of);
+        var dst = UiGeometry.LocalToScreen(canvas.rectTransform);
+        if (src is null || dst is null || !Matrix3x2.Invert(dst.Value, out var inv)) return null;
+        var screen = Vector2.Transform(of.rect.center, src.Value);
+        var local = Vector2.Transform(screen, inv);
+        var node = UiKit.Node(canvas.transform, name, Anchor.Center, default, new Vector2(10, 10));
+        node.position = Vector3.Transform(new Vector3(local, 0), canvas.transform.localToWorldMatrix);
+        return node;
+    }
+}

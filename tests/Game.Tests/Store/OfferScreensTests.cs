@@ -65,6 +65,26 @@ public sealed class OfferScreensTests : IDisposable
     }
 
     [Fact]
+    public void ADeferredOfferPurchaseLetsTheOverlayGoAndIsGrantedOnceWhenItResolvesAfterTheOfferCloses()
+    {
+        Router.LoadStorePanel((int)Panel.PackChest);
+        game.Run.Frames(3);
+        var offer = IAPPackChestOffer.SharedManager()!;
+        var (coins, bucks) = game.Balance();
+        LocalStore.AnswerNext(new StoreAnswer.Defer());
+        Assert.True(OfferCell(game.Run, offer, "pack5").btnBuyItem!.Press());
+        game.Run.Seconds(1);
+        Assert.False(offer.loadingPanel!.gameObject.ActiveSelf);
+        offer.btnCrossButton!.Press();
+        game.Run.Frames(2);
+        Assert.True(LocalStore.ResolveDeferred(StoreGame.Id("pack5")));
+        game.Run.Seconds(1);
+        Assert.Equal((coins + 1400, bucks + 140), game.Balance());
+        Assert.Equal(1, game.Owned(2358));
+        Assert.Single(game.Records());
+    }
+
+    [Fact]
     public void ThePromotionOffersEveryChestAndItsPurchaseBringsCoinsAndCreatureOnly()
     {
         var host = Router.GameCanvas!.transform;
