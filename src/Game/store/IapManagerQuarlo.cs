@@ -51,6 +51,8 @@ public sealed class IapManagerQuarlo : Component, IRecyclingDataSource
     public GameObject? animProduct;
     public PurchaseCompletedPanel? completedPanel;
 
+    /// <summary>Set while the celebration keeps the start panel's models hidden.</summary>
+    public bool hidStartModels;
     Routine? hideLoading;
     float rowHeight = IapItem.Height;
 
@@ -64,7 +66,7 @@ public sealed class IapManagerQuarlo : Component, IRecyclingDataSource
     {
         Orvik.IAPManager.GetInstance().PurchaseDeferred -= OnPurchaseDeferred;
         // Whatever the celebration hid comes back with the screen underneath.
-        if (UIManager.sharedManager()?.productHolder is { } holder && holder) holder.SetActive(true);
+        if (hidStartModels && UIManager.sharedManager()?.productHolder is { } holder && holder) holder.SetActive(true);
         if (productHolderIAP) Destroy(productHolderIAP!);
     }
 
@@ -97,7 +99,6 @@ public sealed class IapManagerQuarlo : Component, IRecyclingDataSource
         var view = row?.GetComponent<IAPItemGridView>();
         if (view is null) return row;
         view.SetData(inAppUnits, dataIndex * numberOfCellsPerRow, BuyBtnCallback);
-        view.LoadItemAnimation();
         return row;
     }
 
