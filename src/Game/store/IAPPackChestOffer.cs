@@ -124,10 +124,10 @@ public sealed class IAPPackChestOffer : Component, IRecyclingDataSource
         ReturnFromPanel?.Invoke();
     }
 
-    /// <summary>Opens the store over the offer, with the coin shop's bundles.</summary>
+    /// <summary>Opens the store in place of the offer, with the coin shop's bundles; closing the store brings the offer back.</summary>
     public void CoinPlusButtonCallback()
     {
-        UIManager.sharedManager()?.LoadStorePanel((int)Panel.IAP);
+        IAP.IapManagerQuarlo.OpenOver(gameObject);
         global::IAPManager.SharedManager()?.Initialize(1);
         StoreUnits.Tap();
     }

@@ -51,6 +51,8 @@ public sealed class IapManagerQuarlo : Component, IRecyclingDataSource
     public GameObject? animProduct;
     public PurchaseCompletedPanel? completedPanel;
 
+    /// <summary>The screen that opened the store and stepped aside for it; it shows again when the store closes.</summary>
+    public GameObject? returnTo;
     /// <summary>Set while the celebration keeps the start panel's models hidden.</summary>
     public bool hidStartModels;
     Routine? hideLoading;
@@ -66,6 +68,7 @@ public sealed class IapManagerQuarlo : Component, IRecyclingDataSource
     {
         Orvik.IAPManager.GetInstance().PurchaseDeferred -= OnPurchaseDeferred;
         // Whatever the celebration hid comes back with the screen underneath.
+        if (returnTo) returnTo!.SetActive(true);
         if (hidStartModels && UIManager.sharedManager()?.productHolder is { } holder && holder) holder.SetActive(true);
         if (productHolderIAP) Destroy(productHolderIAP!);
     }
@@ -194,6 +197,22 @@ public sealed class IapManagerQuarlo : Component, IRecyclingDataSource
     }
 
     public void UpdateScoreBar() => scorebar?.UpdateScoreBar();
+
+    /// <summary>
+    /// Opens the store from a screen on a canvas drawn over the store's: that screen steps aside
+    /// while the store is open and comes back when it closes.
+    /// </summary>
+    public static IapManagerQuarlo? OpenOver(GameObject opener)
+    {
+        var ui = UIManager.sharedManager();
+        if (ui is null) return null;
+        var before = ui.iapPanel;
+        ui.LoadStorePanel((int)Panel.IAP);
+        if (ui.iapPanel is not { } made || made == before || made.GetComponent<IapManagerQuarlo>() is not { } store) return null;
+        store.returnTo = opener;
+        opener.SetActive(false);
+        return store;
+    }
 
     /// <summary>Closes the store: the screen that opened it is underneath.</summary>
     public void CrossCallBack()

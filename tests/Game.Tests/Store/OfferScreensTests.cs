@@ -33,6 +33,9 @@ public sealed class OfferScreensTests : IDisposable
         Assert.Equal(new[] { "pack2", "pack8", "pack5", "pack7", "pack6", "pack10", "pack3", "pack9", "pack1", "pack4" }.Concat(Enumerable.Range(1, 10).Select(i => "chest" + i)),
             offer.inAppUnits.Select(u => u.inAppName));
         Assert.Equal(IapItemForPackChest.Height, offer.GetCellViewSize(offer.myScroller!, 0));
+        offer.appDelegate!.isPortraitEnable = false;
+        Assert.Equal(offer.RowWidth, offer.GetCellViewSize(offer.myScroller!, 0));
+        offer.appDelegate.isPortraitEnable = true;
 
         var (coins, bucks) = game.Balance();
         var cell = OfferCell(game.Run, offer, "pack2");
@@ -56,6 +59,7 @@ public sealed class OfferScreensTests : IDisposable
         game.Run.Frames(3);
         var store = IapManagerQuarlo.SharedManager()!;
         Assert.Equal(3, global::IAPManager.SharedManager()!.buttonHolder!.childCount);
+        Assert.False(offer.gameObject.ActiveSelf);
         store.btnCrossButton!.Press();
         game.Run.Frames(2);
         Assert.Null(IapManagerQuarlo.SharedManager());
