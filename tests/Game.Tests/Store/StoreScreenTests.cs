@@ -233,3 +233,26 @@ public sealed class StoreScreenTests : IDisposable
         Assert.Equal(StorePanel.GetStringFromValue(coins + 1000), store.scorebar!.textCoins!.text);
     }
 }
+
+/// <summary>The store screen before the purchase service has started.</summary>
+public sealed class StoreWithoutServiceTests
+{
+    [Fact]
+    public void PricesAreTheCataloguesAndAPressShowsNoOverlayAndGrantsNothing()
+    {
+        using var run = GameHarness.Start();
+        // the service's start, asked for in the first frame, never answers
+        LocalStore.AnswersInitialization = false;
+        run.Frames(2);
+        Assert.False(IAPManager.IsInitialized);
+        var store = StoreScreenTests.OpenStore(run);
+        int coins = ResourcesData.sharedManager().AmountOfResources(1);
+        var cell = StoreScreenTests.Cell(run, store.myScroller!, store.inAppUnits, store.numberOfCellsPerRow, "coins2");
+        Assert.Equal("$4.99", cell.txtbuyPrice!.text);
+        Assert.True(cell.btnBuyProd!.Press());
+        run.Seconds(1);
+        Assert.False(store.loadingPanel!.gameObject.ActiveSelf);
+        Assert.False(store.processingPurchaseSafety);
+        Assert.Equal(coins, ResourcesData.sharedManager().AmountOfResources(1));
+    }
+}
