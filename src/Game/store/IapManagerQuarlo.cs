@@ -240,6 +240,8 @@ public sealed class IapManagerQuarlo : Component, IRecyclingDataSource
         if (flying is not null)
         {
             flying.gameObject.name = "FlyingChest";
+            // only the chest flies, without its card
+            if (flying.GetComponent<Engine.UI.Image>() is { } card) card.color = card.color.WithAlpha(0);
             if (pressedButtonRect) flying.transform.position = pressedButtonRect!.position;
             flying.transform.SetAsLastSibling();
         }
