@@ -41,6 +41,11 @@ public static class MainScene
         PanelTemplates.Register((int)Panel.ProductDetail, MetaTemplates.ProductDetail);
         PanelTemplates.Register((int)Panel.LandLayout, MetaTemplates.IslandList);
         MetaScenes.Install();
+        // The store screens and offers, and a scene that opens them.
+        PanelTemplates.Register((int)Panel.IAP, IAP.IapManagerQuarlo.Template);
+        PanelTemplates.Register((int)Panel.RewardRequest, AdRequestPanel.Template);
+        PanelTemplates.Register((int)Panel.PackChest, IAPPackChestOffer.Template);
+        Scenes.Register(StoreDemo.BuildIndex, StoreDemo.Name, StoreDemo.Build);
         OrvikDemo.LoadStorePanel = n => UIManager.sharedManager()?.LoadStorePanel(n);
         HostHooks.DumpProviders["openPanels"] = () => UIManager.sharedManager()?.OpenPanelNumbers() ?? new List<int>();
         HostHooks.DumpProviders["resources"] = DumpResources;

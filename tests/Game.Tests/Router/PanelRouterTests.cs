@@ -138,7 +138,7 @@ public class PanelRouterTests
         using var g = StartWithoutStartPanel();
         var ui = UIManager.sharedManager()!;
         int objects = World.Current.ObjectCount;
-        foreach (var p in new[] { 0, 6, 13, 101, 108, 122, 141, 106, 999, -1 }) ui.LoadStorePanel(p);
+        foreach (var p in new[] { 0, 6, 13, 101, 108, 122, 141, 124, 999, -1 }) ui.LoadStorePanel(p);
         g.Frames(1);
         Assert.Equal(objects, World.Current.ObjectCount);
         Assert.Empty(ui.OpenPanelNumbers());

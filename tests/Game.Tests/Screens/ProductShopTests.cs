@@ -82,7 +82,7 @@ public sealed class ProductShopTests
         StartScreensGame.SetCoins(0);
         int rows = m.OwnedRows;
         Assert.True(m.Tap(detail.btnBuy!));
-        m.Game.Frames(2);
+        m.CloseShortfallOffer();
         Assert.NotNull(PanelProductDetail.SharedManager());
         Assert.Equal(rows, m.OwnedRows);
 

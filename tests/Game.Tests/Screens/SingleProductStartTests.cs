@@ -80,8 +80,10 @@ public sealed class SingleProductStartTests
         int rows = m.OwnedRows;
 
         Assert.True(m.Tap(carousel.btnUpdateButton!));
+        m.CloseShortfallOffer();
         Assert.True(m.Tap(carousel.btnRight!));
         Assert.True(m.Tap(carousel.btnBuyUnownedProduct!));
+        m.CloseShortfallOffer();
 
         Assert.Equal(rows, m.OwnedRows);
         Assert.Equal(1, m.Game.Scalar<int>("SELECT my_level FROM my_product WHERE productid = 2808"));

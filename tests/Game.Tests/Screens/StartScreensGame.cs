@@ -69,6 +69,16 @@ public sealed class StartScreensGame : IDisposable
     /// Taps this very widget through the pointer, at the centre of its place on screen (list cells share their
     /// paths, so a path would not tell them apart). False when it is not on screen or nothing took the tap.
     /// </summary>
+    /// <summary>Closes the free-coins offer a purchase the player cannot pay opens, as the player would.</summary>
+    public void CloseShortfallOffer()
+    {
+        Game.Frames(2);
+        var offer = GameObject.FindObjectsOfType<AdRequestPanel>().LastOrDefault(p => p && p.gameObject.activeInHierarchy);
+        Assert.True(offer is not null, "no free-coins offer opened");
+        Assert.True(Tap(offer!.btnCrossCallback!), "the offer's close button took no tap");
+        Game.Frames(2);
+    }
+
     public bool Tap(Component c)
     {
         if (Automation.TapPoint(c.gameObject) is not { } point) return false;

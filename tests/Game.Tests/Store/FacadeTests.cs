@@ -5,6 +5,8 @@ using Pending = Orvik.IAPManager.IAPPendingRewardStatus;
 
 namespace Game.Tests.Store;
 
+using IAPManager = Orvik.IAPManager;
+
 /// <summary>The facade's start, its answers before the service runs, and the pending-reward list.</summary>
 public sealed class FacadeTests : IDisposable
 {

@@ -4,6 +4,8 @@ using Orvik;
 
 namespace Game.Tests.Store;
 
+using IAPManager = Orvik.IAPManager;
+
 /// <summary>Purchases through the facade and the test store in the running game: each grants its unit once or nothing.</summary>
 public sealed class PurchaseFlowTests : IDisposable
 {

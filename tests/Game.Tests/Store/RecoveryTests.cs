@@ -4,6 +4,8 @@ using Orvik;
 
 namespace Game.Tests.Store;
 
+using IAPManager = Orvik.IAPManager;
+
 /// <summary>
 /// Purchases that outlive their run: paid but not granted when the process ends, granted but not yet
 /// closed with the store, owned non-consumables restored, the ad-free option bought twice.

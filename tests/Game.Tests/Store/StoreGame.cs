@@ -4,6 +4,8 @@ using Orvik;
 
 namespace Game.Tests.Store;
 
+using IAPManager = Orvik.IAPManager;
+
 /// <summary>
 /// The real game started headless on a temporary data folder, with the purchase service started and
 /// the test store answering on its own ("succeed", no delay) unless a test scripts it.
@@ -17,7 +19,7 @@ sealed class StoreGame : IDisposable
 
     public StoreGame(Action<string>? prepare = null)
     {
-        Run = GameHarness.Start(new HarnessOptions { Prepare = prepare });
+        Run = GameHarness.Start(new HarnessOptions { Prepare = prepare, ReturningPlayer = true });
         Started();
     }
 

@@ -1,0 +1,108 @@
+using System.Globalization;
+using System.Text.Json;
+using P = Game.Art.UiKit.Palette;
+
+namespace Engine.Tests.UI;
+
+/// <summary>
+/// The store's screens in the window, opened from the store scene by a script: the same script runs
+/// headless to learn where each object is, then in the window for the picture.
+/// </summary>
+public class StoreWindowTests
+{
+    sealed class Shot : IDisposable
+    {
+        public readonly Sprite Image;
+        readonly Dictionary<string, Rect> rects = new();
+        readonly string dir;
+        readonly float sx, sy;
+
+        public Shot(int frames, string script)
+        {
+            AppProcess.RequireWindow();
+            dir = Path.Combine(Path.GetTempPath(), "store-shot-" + Guid.NewGuid().ToString("N"));
+            Directory.CreateDirectory(dir);
+            var input = Path.Combine(dir, "input.txt");
+            // a new player's line-up opens the vehicle showroom over the first scene: the player closes it first
+            File.WriteAllText(input, "0.1 press UIManager/AnimationCanvas/StartProductLantro/btnClose\n" + script);
+            string[] common = ["--scene", "StoreDemo", "--frames", frames.ToString(CultureInfo.InvariantCulture), "--seed", "1", "--input", input];
+            var dump = Path.Combine(dir, "dump.json");
+            var (code, output) = AppProcess.Run([.. common, "--headless", "--dump", dump, "--data-dir", AppProcess.ReturningPlayer(Path.Combine(dir, "headless"))]);
+            Assert.True(code == 0, output);
+            using var doc = JsonDocument.Parse(File.ReadAllText(dump));
+            Assert.Empty(doc.RootElement.GetProperty("scriptFailures").EnumerateArray());
+            foreach (var o in doc.RootElement.GetProperty("objects").EnumerateArray())
+                if (o.TryGetProperty("rect", out var r))
+                    rects.TryAdd(o.GetProperty("path").GetString()!, new Rect(r[0].GetSingle(), r[1].GetSingle(), r[2].GetSingle(), r[3].GetSingle()));
+            var screen = doc.RootElement.GetProperty("screen");
+            var png = Path.Combine(dir, "shot.png");
+            (code, output) = AppProcess.Run([.. common, "--screenshot", png, "--data-dir", AppProcess.ReturningPlayer(Path.Combine(dir, "window"))]);
+            Assert.True(code == 0, output);
+            Image = PngProbe.Read(png);
+            sx = Image.width / screen[0].GetSingle();
+            sy = Image.height / screen[1].GetSingle();
+        }
+
+        public Rect RectOf(string path)
+        {
+            Assert.True(rects.TryGetValue(path, out var r), $"nothing on screen at '{path}'");
+            return new Rect(r.x * sx, r.y * sy, r.width * sx, r.height * sy);
+        }
+
+        public void AssertColour(string path, Color colour, double atLeast)
+        {
+            double share = PngProbe.Share(Image, RectOf(path), PngProbe.Near(colour));
+            Assert.True(share >= atLeast, $"only {share:P0} of {path} shows {colour}, expected at least {atLeast:P0}");
+        }
+
+        public void AssertShowsText(string path) => PngProbe.AssertShowsText(Image, RectOf(path), $"'{path}'");
+
+        public void Dispose() { try { Directory.Delete(dir, true); } catch { } }
+    }
+
+    const string Store = "UIManager/AnimationCanvas/IapManagerQuarlo/";
+
+    [SkippableFact]
+    public void The_store_shows_its_title_counter_coin_shop_and_priced_cells()
+    {
+        using var s = new Shot(90, "0.3 label Store\n");
+        s.AssertColour(Store + "StorePanel/TitleBar", P.Accent, 0.5);
+        s.AssertShowsText(Store + "StorePanel/TitleBar/txtTitle");
+        s.AssertShowsText(Store + "StorePanel/Body/scorebar/Coins/txtValue");
+        const string cell = Store + "StorePanel/Body/myScroller/Container/IAPItemGridView/Cell0/";
+        s.AssertShowsText(cell + "txtProductName");
+        s.AssertColour(cell + "coinBucksHolder/btnBuyProd", P.Green, 0.45);
+        s.AssertShowsText(cell + "coinBucksHolder/btnBuyProd/txtbuyPrice");
+        s.AssertShowsText(Store + "StorePanel/Body/CoinShop/buttonHolder");
+    }
+
+    [SkippableFact]
+    public void The_chest_celebration_shows_the_creature_its_name_and_the_coins()
+    {
+        using var s = new Shot(330, "0.3 label Buy a chest\n1.0 label Buy\n3.0 label CLAIM\n");
+        const string panel = Store + "PurchaseCompletedPanel/";
+        s.AssertColour(panel + "Content/ResultCard/TitleBar", P.Purple, 0.5);
+        s.AssertShowsText(panel + "Content/ResultCard/Body/textProductName");
+        s.AssertShowsText(panel + "Content/ResultCard/Body/textDetailOfPurchase");
+        s.AssertShowsText(panel + "Content/OwnedCoins/textOwnedCoinAmount");
+        // the creature has come out of the chest: its picture covers the middle of its place
+        var creature = s.RectOf(panel + "imgCreature");
+        var middle = new Rect(creature.center.X - creature.width / 6, creature.center.Y - creature.height / 6, creature.width / 3, creature.height / 3);
+        double coloured = PngProbe.Share(s.Image, middle, p => Math.Max(p.r, Math.Max(p.g, p.b)) - Math.Min(p.r, Math.Min(p.g, p.b)) > 60);
+        Assert.True(coloured > 0.5, $"the creature's middle is only {coloured:P0} coloured");
+    }
+
+    [SkippableFact]
+    public void The_offer_shows_its_packs_with_their_prices()
+    {
+        using var s = new Shot(90, "0.3 label Offers\n");
+        const string offer = "UIManager/Canvas/IAPPackChestOffer/OfferPanel/";
+        s.AssertColour(offer + "TitleBar", P.Purple, 0.5);
+        s.AssertShowsText(offer + "TitleBar/txtTitle");
+        const string cell = offer + "Body/myScroller/Container/IAPItemGridView/Cell0/";
+        s.AssertShowsText(cell + "packHolder/Ribbon/txtItemName");
+        s.AssertColour(cell + "packHolder/btnBuyItem", P.Green, 0.45);
+        s.AssertShowsText(cell + "Price/txtBuyPrice");
+        s.AssertShowsText(cell + "packHolder/txtCoinAMountPill/txtCoinAMount");
+    }
+}
