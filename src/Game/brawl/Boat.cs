@@ -76,6 +76,7 @@ public class Boat : Component
         go.transform.position = at;
         go.transform.rotation = transform.rotation;
         go.GetComponent<NPC>()?.Init();
+        BrawlReports.Event(name + " dropped " + go.name);
     }
 
     public void MoveForword()
@@ -100,6 +101,9 @@ public class Boat : Component
 
     public override void OnTriggerEnter(Collider other)
     {
-        if (other && other.gameObject.tag == "Wall") Flip();
+        if (!other) return;
+        if (other.gameObject.tag == "Wall") { Flip(); return; }
+        // A ram is the shark's solid body meeting the hull; its bite reach does not count.
+        if (!other.isTrigger && other.transform.root.GetComponent<PlayerController>() is { } shark) shark.RamBoat(this);
     }
 }

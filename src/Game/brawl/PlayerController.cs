@@ -392,7 +392,6 @@ public class PlayerController : Component
         var tag = other.gameObject.tag;
         if (tag == "NPC") { Eat(other); return; }
         if (tag == "Wall") { HitWall(); return; }
-        if (tag == "Boat") { RamBoat(other); return; }
         var rootTag = other.transform.root.gameObject.tag;
         if (rootTag == "PlayerShark" && playerType == PlayerType.Bot) { Fight(other.transform.root.GetComponent<PlayerController>()); return; }
         if (rootTag == "Missile" && playerType == PlayerType.Human) HitByMissile(other.transform.root.gameObject);
@@ -406,6 +405,7 @@ public class PlayerController : Component
         if (first is null || !first.enabled) return;
         first.enabled = false;
         Destroy(preyGo, 0.15f);
+        BrawlReports.Event(Who + " ate " + preyGo.name);
         if (playerType == PlayerType.Human) Device.Vibrate(30);
         if (canAttackFish)
         {
@@ -491,10 +491,10 @@ public class PlayerController : Component
         Game?.GameOver(ResultType.KilledInAction);
     }
 
-    void RamBoat(Collider other)
+    /// <summary>The shark's body has hit a boat (the boat reports it, once per contact of the body).</summary>
+    public void RamBoat(Boat boat)
     {
-        var boat = other.GetComponent<Boat>() ?? other.GetComponentInParent<Boat>();
-        if (boat is null || boat.sinking) return;
+        if (Over || isKilled || boat.sinking) return;
         transform.DOMove(transform.position - new Vector3(0, 0, 3), 0.25f);
         boat.StartCoroutine(boat.SplashFXRoutine());
         var q = boat.transform.rotation;
