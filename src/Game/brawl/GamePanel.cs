@@ -56,16 +56,8 @@ public class GamePanel : Component
         if (txtLast10Sec) { txtLast10Sec!.text = "10"; txtLast10Sec.gameObject.SetActive(false); }
         if (txtScoreIndicator)
         {
-            var label = txtScoreIndicator!;
-            label.color = label.color.WithAlpha(0);
-            var rt = label.rectTransform;
-            var basePos = rt.anchoredPosition;
-            scoreSeq = Tweens.Sequence();
-            scoreSeq.Append(label.DOFade(1, 0.35f)).Append(label.DOFade(0, 0.35f))
-                .Insert(0.01f, rt.DOAnchorPosY(basePos.Y + indicatorAnimOffset, 0.7f));
-            scoreSeq.SetAutoKill(false);
-            scoreSeq.OnComplete(() => { scoreSeq?.Rewind(); rt.anchoredPosition = basePos; });
-            scoreSeq.Pause();
+            scoreBase = txtScoreIndicator!.rectTransform.anchoredPosition;
+            txtScoreIndicator.gameObject.SetActive(false);
         }
         StartCoroutine(UpdateTimeCounter(1f));
         UIManager.sharedManager()?.LoadStorePanel((int)Panel.vornGameLeaderBoard);
@@ -145,11 +137,22 @@ public class GamePanel : Component
         QuestData.CheckQuestCompletion(104, GameManager.Instance?.player?.humanKillCount ?? 0, "");
     }
 
+    Vector2 scoreBase;
+
+    /// <summary>The score pop-up: fades in and out over 0.7 s while it rises by the offset, then rests where it started.</summary>
     public void PlayScoreIndicatorTween()
     {
-        if (scoreSeq is null) return;
-        scoreSeq.Rewind();
-        scoreSeq.Play();
+        if (!txtScoreIndicator) return;
+        var label = txtScoreIndicator!;
+        var rt = label.rectTransform;
+        scoreSeq?.Kill();
+        label.gameObject.SetActive(true);
+        rt.anchoredPosition = scoreBase;
+        label.color = label.color.WithAlpha(0);
+        scoreSeq = Tweens.Sequence();
+        scoreSeq.Append(label.DOFade(1, 0.35f)).Append(label.DOFade(0, 0.35f))
+            .Insert(0.01f, rt.DOAnchorPosY(scoreBase.Y + indicatorAnimOffset, 0.7f));
+        scoreSeq.OnComplete(() => { if (label) { rt.anchoredPosition = scoreBase; label.gameObject.SetActive(false); } });
     }
 
     public void PlayLevelUpTween() => PopUp(txtLevelUp, 1f, 0.7f, 0.7f, true);

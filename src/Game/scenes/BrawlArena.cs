@@ -29,6 +29,12 @@ public static class BrawlArena
     public const float FloorY = -2.2f;
 
     public static readonly Color Water = Palette.Hex("#1A8FD0");
+    /// <summary>Sand seen through the water: blue-green.</summary>
+    public static readonly Color SeaSand = Palette.Hex("#6FC2C4");
+    /// <summary>Creature models are shown this much larger in the arena.</summary>
+    public const float CreatureScale = 1.4f;
+    /// <summary>The first scene's scenery behind the start panel.</summary>
+    public const string MenuBackdrop = "Backdrop";
     public static readonly Color WaterFog = Palette.Hex("#2A9BD8");
 
     /// <summary>Registers the arena with the first scene, the panels and the "Brawl" scene.</summary>
@@ -152,7 +158,7 @@ public static class BrawlArena
     static CameraController BuildCamera(Transform parent, GameManager gm)
     {
         var rig = new GameObject("GameCamera", parent);
-        rig.transform.position = PlayerStart + new Vector3(0, 16, -13);
+        rig.transform.position = PlayerStart + new Vector3(0, 15, -9);
         var lens = new GameObject("Lens", rig.transform);
         var cam = lens.AddComponent<Camera>();
         cam.clearFlags = CameraClearFlags.SolidColor;
@@ -195,27 +201,44 @@ public static class BrawlArena
         if (gm.gameCamera) gm.gameCamera!.enabled = true;
         var ui = UIManager.sharedManager();
         if (ui?.mainCamera is { } menu && menu) menu.enabled = false;
+        // The match display takes the place of the menu's score bar.
+        if (ui?.Canvas is { } menuCanvas && menuCanvas)
+            foreach (var bar in menuCanvas.GetComponentsInChildren<VEXAScorebar>()) bar.gameObject.SetActive(false);
+        // The menu's seabed backdrop sits inside the arena; the arena has its own floor.
+        if (GameObject.Find(MenuBackdrop) is { } backdrop && backdrop.transform.parent is null) backdrop.SetActive(false);
         RenderSettings.fog = true;
         RenderSettings.fogColor = WaterFog;
         RenderSettings.fogStartDistance = 18f;
         RenderSettings.fogEndDistance = 95f;
-        RenderSettings.ambientLight = new Color(0.55f, 0.65f, 0.78f);
-        RenderSettings.sunColor = new Color(1f, 0.98f, 0.92f);
+        RenderSettings.ambientLight = new Color(0.42f, 0.55f, 0.68f);
+        RenderSettings.sunColor = new Color(0.85f, 0.95f, 1f);
         RenderSettings.sunDirection = Vector3.Normalize(new Vector3(0.3f, -1f, 0.35f));
         RenderSettings.creatureGloss = AnimPreFabsList.MatchGloss;
     }
 
     static void BuildFloor(Transform parent)
     {
-        var floor = MeshRenderer.Create("ReefFloor", PrimitiveShape.Plane, Palette.Sand, parent, new Vector3(0, FloorY, 0), new Vector3(26, 1, 26));
+        var floor = MeshRenderer.Create("ReefFloor", PrimitiveShape.Plane, SeaSand, parent, new Vector3(0, FloorY, 0), new Vector3(26, 1, 26));
         floor.gloss = 0.05f;
         // Darker sand patches and reefs scattered over the floor, placed by a fixed pattern.
-        var patch = Palette.Darken(Palette.Sand, 0.12f);
-        for (int i = 0; i < 10; i++)
+        var patch = Palette.Darken(SeaSand, 0.18f);
+        var light = Palette.Lighten(SeaSand, 0.25f);
+        for (int i = 0; i < 28; i++)
         {
             float a = i * 2.39996f;
-            float r = 25 + 7 * i;
-            MeshRenderer.Create("Patch" + i, PrimitiveShape.Cylinder, patch, parent, new Vector3(MathF.Cos(a) * r, FloorY + 0.01f, MathF.Sin(a) * r), new Vector3(18, 0.02f, 12), new Vector3(0, i * 37, 0)).gloss = 0.05f;
+            float r = 8 + 3.4f * i;
+            MeshRenderer.Create("Patch" + i, PrimitiveShape.Cylinder, i % 3 == 0 ? light : patch, parent, new Vector3(MathF.Cos(a) * r, FloorY + 0.01f + i * 0.001f, MathF.Sin(a) * r), new Vector3(14 + i % 4 * 3, 0.02f, 9 + i % 3 * 3), new Vector3(0, i * 37, 0)).gloss = 0.05f;
+        }
+        // Rocks and starfish dotted over the sand.
+        var rock = Palette.Hex("#4E7C94");
+        var star = Palette.Hex("#FF7A59");
+        for (int i = 0; i < 48; i++)
+        {
+            float a = i * 2.39996f + 1.3f;
+            float r = 6 + 2f * i;
+            var p = new Vector3(MathF.Cos(a) * r, FloorY, MathF.Sin(a) * r);
+            if (i % 4 == 0) MeshRenderer.Create("Starfish" + i, PrimitiveShape.Cylinder, star, parent, p + new Vector3(0, 0.05f, 0), new Vector3(0.9f, 0.08f, 0.9f));
+            else MeshRenderer.Create("Rock" + i, PrimitiveShape.Sphere, Palette.Lighten(rock, (i % 5) * 0.08f), parent, p, new Vector3(1.2f + i % 3, 0.7f + i % 2 * 0.5f, 1.0f + i % 4 * 0.6f), new Vector3(0, i * 53, 0));
         }
         for (int i = 0; i < 14; i++)
         {
@@ -270,15 +293,16 @@ public static class BrawlArena
     /// <summary>Brawl-sized contact shapes: the body and the bite reach of a creature model.</summary>
     public static void FitColliders(GameObject model)
     {
+        model.transform.localScale = new Vector3(CreatureScale);
         if (model.transform.Find("Capsule")?.GetComponent<CapsuleCollider>() is { } body)
         {
-            body.radius = 0.8f;
-            body.height = 3f;
+            body.radius = 0.6f;
+            body.height = 2.1f;
         }
         if (model.transform.Find("EatCollider") is { } mouth && mouth.GetComponent<SphereCollider>() is { } eat)
         {
-            mouth.localPosition = new Vector3(0, 0.4f, 1.3f);
-            eat.radius = 1.4f;
+            mouth.localPosition = new Vector3(0, 0.25f, 0.9f);
+            eat.radius = 0.95f;
         }
         if (model.GetComponent<Animator>() is null)
             model.AddComponent<Animator>().runtimeAnimatorController = SharkAnimation;
@@ -432,7 +456,7 @@ public static class BrawlArena
             else if (ring) MeshRenderer.Create("Ring", PrimitiveShape.Cylinder, Palette.Hex("#FF4F5E"), look, new Vector3(0, -0.05f, 0), new Vector3(1.4f, 0.18f, 1.4f));
             else MeshRenderer.Create("Cap", PrimitiveShape.Sphere, type == NPC.VictimType.Police ? Palette.Hex("#F6D33C") : Palette.Darken(main, 0.3f), look, new Vector3(0, 0.32f, 0.72f), new Vector3(0.36f, 0.2f, 0.36f));
         }
-        if (type == NPC.VictimType.FatLady) look.localScale = new Vector3(1.5f, 1.3f, 1.3f);
+        look.localScale = new Vector3(type == NPC.VictimType.FatLady ? 1.05f : 0.8f);
         var npc = go.AddComponent<NPC>();
         npc.type = type;
         npc.normalSpeed = speed;
@@ -587,7 +611,7 @@ public static class BrawlArena
         last.resizeTextMaxSize = 260;
         last.outlineColor = new Color(0.05f, 0.15f, 0.3f, 0.5f);
         panel.txtLast10Sec = last;
-        var score = UiKit.Label(root, "txtScoreIndicator", "+1", TextStyle.Title, Anchor.Center, new Vector2(0, 180), new Vector2(300, 140), TextAnchor.MiddleCenter, UiKit.Palette.Yellow);
+        var score = UiKit.Label(root, "txtScoreIndicator", "+1", TextStyle.Title, Anchor.Center, new Vector2(220, 250), new Vector2(300, 140), TextAnchor.MiddleCenter, UiKit.Palette.Yellow);
         score.outlineColor = new Color(0.3f, 0.15f, 0, 0.8f);
         panel.txtScoreIndicator = score;
         var up = UiKit.Label(root, "txtLevelUp", "LEVEL UP!", TextStyle.Title, Anchor.Center, new Vector2(0, 60), new Vector2(700, 160), TextAnchor.MiddleCenter, UiKit.Palette.Green);
@@ -644,8 +668,9 @@ public static class BrawlArena
         title.outlineWidth = 5;
         panel.txtTitle = title;
 
-        var ranking = UiKit.Node(frame.root, "Ranking", Anchor.Top, new Vector2(-330, -300), new Vector2(0, 0));
-        ranking.localScale = new Vector3(1.45f);
+        // Rows sit at (30, 370 − 60·rank) from the ranking node.
+        var ranking = UiKit.Node(frame.root, "Ranking", Anchor.Top, new Vector2(-265, -410 - 310), new Vector2(0, 0));
+        
         panel.rankingParent = ranking;
         panel.leaderBoardEntryPrefabs = GameOverRow;
         panel.bonusLevelPrefabs = BonusCard;
@@ -656,9 +681,9 @@ public static class BrawlArena
         progress.SetActive(false);
         panel.mapProgressionPanel = progress;
 
-        var total = UiKit.Label(frame.root, "txtTotalReward", "TOTAL REWARD +0", TextStyle.Heading, Anchor.Bottom, new Vector2(-30, 420), new Vector2(800, 90), TextAnchor.MiddleCenter, UiKit.Palette.TextDark);
+        var total = UiKit.Label(frame.root, "txtTotalReward", "TOTAL REWARD +0", TextStyle.Heading, Anchor.Bottom, new Vector2(-30, 410), new Vector2(800, 90), TextAnchor.MiddleCenter, UiKit.Palette.TextDark);
         panel.txtTotalReward = total;
-        var coinIcon = UiKit.Icon(frame.root, "imgCoin", UiKit.Sprites.Coins, Anchor.Bottom, new Vector2(330, 420), 90, UiKit.Palette.Coin);
+        var coinIcon = UiKit.Icon(frame.root, "imgCoin", UiKit.Sprites.Coins, Anchor.Bottom, new Vector2(330, 410), 90, UiKit.Palette.Coin);
         panel.imgCoin = coinIcon.rectTransform;
 
         // Layout A: the coin counter at the top of the screen, the ad button and the no-thanks button.
@@ -666,12 +691,13 @@ public static class BrawlArena
         var coins = UiKit.Image(a, "CoinBar", UiKit.Sprites.ButtonPill, UiKit.Palette.Darker(UiKit.Palette.Backdrop, 0.8f).WithAlpha(0.8f), Anchor.Top, new Vector2(0, -60), new Vector2(380, 100), sliced: true);
         UiKit.Icon(coins.transform, "Icon", UiKit.Sprites.Coins, Anchor.Left, new Vector2(-6, 0), 100, UiKit.Palette.Coin);
         panel.txtCoinsValue = UiKit.Label(coins.transform, "txtCoinsValue", "0", TextStyle.Value, Anchor.Stretch, new Vector2(30, 2), new Vector2(-110, -10));
-        var ad = UiKit.Button(a, "btnRewardMultiplier", "", UiKit.Palette.Green, Anchor.Bottom, new Vector2(0, 330), new Vector2(620, 170), ButtonShape.Pill);
-        SetButtonText(ad, "WATCH AD  +");
-        panel.txtRewardValue = UiKit.Label(ad.transform, "txtRewardValue", "0", TextStyle.Value, Anchor.Right, new Vector2(-120, 4), new Vector2(160, 120), TextAnchor.MiddleLeft);
-        UiKit.Icon(ad.transform, "Coin", UiKit.Sprites.Coins, Anchor.Right, new Vector2(-30, 0), 90, UiKit.Palette.Coin);
+        var ad = UiKit.Button(a, "btnRewardMultiplier", "", UiKit.Palette.Green, Anchor.Bottom, new Vector2(0, 410), new Vector2(640, 170), ButtonShape.Pill);
+        SetButtonText(ad, "WATCH AD");
+        UiKit.Label(ad.transform, "Plus", "+", TextStyle.Value, Anchor.Right, new Vector2(-290, 4), new Vector2(40, 120), TextAnchor.MiddleRight);
+        panel.txtRewardValue = UiKit.Label(ad.transform, "txtRewardValue", "0", TextStyle.Value, Anchor.Right, new Vector2(-120, 4), new Vector2(170, 120), TextAnchor.MiddleLeft);
+        UiKit.Icon(ad.transform, "Coin", UiKit.Sprites.Coins, Anchor.Right, new Vector2(-26, 0), 90, UiKit.Palette.Coin);
         panel.btnRewardMultiplier = ad;
-        panel.btnCrossCallBack = UiKit.Button(a, "btnCrossCallBack", "NO, THANKS", UiKit.Palette.Grey, Anchor.Bottom, new Vector2(0, 160), new Vector2(440, 130), ButtonShape.Pill);
+        panel.btnCrossCallBack = UiKit.Button(a, "btnCrossCallBack", "NO, THANKS", UiKit.Palette.Grey, Anchor.Bottom, new Vector2(0, 240), new Vector2(440, 130), ButtonShape.Pill);
         panel.A = a.gameObject;
 
         // Layout B: its own frame, coin bar, ad button and next button.
@@ -683,11 +709,11 @@ public static class BrawlArena
         UiKit.Icon(barB.transform, "Icon", UiKit.Sprites.Coins, Anchor.Left, new Vector2(-6, 0), 100, UiKit.Palette.Coin);
         panel.txtPlayerCoinB = UiKit.Label(barB.transform, "txtPlayerCoinB", "0", TextStyle.Value, Anchor.Stretch, new Vector2(30, 2), new Vector2(-110, -10));
         panel.ScoreBarB = barB.gameObject;
-        var adB = UiKit.Button(b, "btnRewardMultiplierB", "", UiKit.Palette.Accent, Anchor.Bottom, new Vector2(-230, 200), new Vector2(420, 170), ButtonShape.Pill);
+        var adB = UiKit.Button(b, "btnRewardMultiplierB", "", UiKit.Palette.Accent, Anchor.Bottom, new Vector2(-230, 260), new Vector2(420, 170), ButtonShape.Pill);
         SetButtonText(adB, "AD");
         panel.txtRewardedValueB = UiKit.Label(adB.transform, "txtRewardedValueB", "+0", TextStyle.Value, Anchor.Right, new Vector2(-40, 4), new Vector2(200, 120), TextAnchor.MiddleRight);
         panel.btnRewardMultiplierB = adB;
-        panel.btnNextB = UiKit.Button(b, "btnNextB", "NEXT", UiKit.Palette.Primary, Anchor.Bottom, new Vector2(230, 200), new Vector2(380, 170), ButtonShape.Pill);
+        panel.btnNextB = UiKit.Button(b, "btnNextB", "NEXT", UiKit.Palette.Primary, Anchor.Bottom, new Vector2(230, 260), new Vector2(380, 170), ButtonShape.Pill);
         b.gameObject.SetActive(false);
         return root.gameObject;
     });
@@ -730,7 +756,7 @@ public static class BrawlArena
 
     static GameObject BuildProgress(Transform parent)
     {
-        var card = UiKit.Card(parent, "MapProgression", UiKit.Palette.PanelInner, Anchor.Bottom, new Vector2(0, 520), new Vector2(860, 200));
+        var card = UiKit.Card(parent, "MapProgression", UiKit.Palette.PanelInner, Anchor.Bottom, new Vector2(0, 505), new Vector2(860, 190));
         var progression = card.gameObject.AddComponent<MapProgression>();
         progression.currentMapImage = UiKit.Image(card.transform, "currentMapImage", null, Color.white, Anchor.Left, new Vector2(20, 0), new Vector2(150, 150));
         progression.nextMapImage = UiKit.Image(card.transform, "nextMapImage", null, Color.white, Anchor.Right, new Vector2(-20, 0), new Vector2(150, 150));
