@@ -53,10 +53,11 @@ public class BotManager : Component
             int level = Rng.Gameplay.Range(lo, hi + 1);
             var bot = registry?.GetBotObject(level, null, AppDelegate.StartProductIdValue);
             if (bot is null) { botsList[k] = null; continue; }
+            string product = bot.name;
             bot.name = "Bot" + k.ToString(CultureInfo.InvariantCulture);
             bot.transform.SetParent(transform, false);
             bot.transform.position = botsPosition[k];
-            BrawlArena.FitColliders(bot);
+            BrawlArena.FitColliders(bot, product);
             var controller = bot.GetComponent<PlayerController>();
             botsList[k] = controller;
             if (controller is null) continue;

@@ -65,6 +65,7 @@ public class GameManager : Component
             EngineLog.Error("the brawl has no creature for the player");
             return;
         }
+        string product = playerClone.name;
         playerClone.name = "PlayerShark";
         playerClone.transform.position = BrawlArena.PlayerStart;
         var body = playerClone.AddComponent<Rigidbody>();
@@ -73,7 +74,7 @@ public class GameManager : Component
         body.collisionDetectionMode = CollisionDetectionMode.ContinuousSpeculative;
         playerClone.tag = "PlayerShark";
         foreach (var c in playerClone.GetComponentsInChildren<Collider>(true)) c.gameObject.tag = "PlayerShark";
-        BrawlArena.FitColliders(playerClone);
+        BrawlArena.FitColliders(playerClone, product);
         player = playerClone.AddComponent<PlayerController>();
         player.playerType = PlayerController.PlayerType.Human;
         player.AssignValues();

@@ -22,7 +22,8 @@ public class NPC : Component
     public GameObject? PanicTrail;
     public FastSwimAnim? fastSwimAnim;
     public Animator? anim;
-    public MeshRenderer[] renderers = Array.Empty<MeshRenderer>();
+    /// <summary>The prey's drawn parts (its baked model and any loose parts), hidden until the match starts.</summary>
+    public List<Component> renderers = new();
     public bool initialised;
 
     WaitForSeconds calm = null!;
@@ -32,7 +33,9 @@ public class NPC : Component
     {
         if (initialised) return;
         initialised = true;
-        renderers = GetComponentsInChildren<MeshRenderer>(true);
+        renderers.Clear();
+        foreach (var r in GetComponentsInChildren<BakedRenderer>(true)) if (r.enabled) renderers.Add(r);
+        foreach (var r in GetComponentsInChildren<MeshRenderer>(true)) if (r.enabled) renderers.Add(r);
         calm = new WaitForSeconds(4f);
         randomDirection = Rng.Gameplay.Range(-1, 2);
         currentSpeed = normalSpeed;

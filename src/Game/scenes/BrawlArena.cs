@@ -118,7 +118,9 @@ public static class BrawlArena
         }
 
         gm.cameraController = BuildCamera(root.transform, gm);
-        BuildFloor(map.transform);
+        var floor = new GameObject("Floor", map.transform);
+        BuildFloor(floor.transform);
+        MeshBaker.Bake(floor, "Floor");
         BuildWalls(root.transform);
 
         var bots = new GameObject("BotManager", root.transform);
@@ -291,7 +293,7 @@ public static class BrawlArena
     }
 
     /// <summary>Brawl-sized contact shapes: the body and the bite reach of a creature model.</summary>
-    public static void FitColliders(GameObject model)
+    public static void FitColliders(GameObject model, string productKey)
     {
         model.transform.localScale = new Vector3(CreatureScale);
         if (model.transform.Find("Capsule")?.GetComponent<CapsuleCollider>() is { } body)
@@ -306,7 +308,13 @@ public static class BrawlArena
         }
         if (model.GetComponent<Animator>() is null)
             model.AddComponent<Animator>().runtimeAnimatorController = SharkAnimation;
+        // One mesh per moving part, shared by every copy of the creature.
+        if (model.GetComponent<BakedRenderer>() is null && model.GetComponentInChildren<BakedRenderer>(true) is null)
+            MeshBaker.Bake(model, "Creature/" + productKey, CreaturePivots);
     }
+
+    /// <summary>The parts of a creature that move on their own: the rig (growth, death roll) and what the swim animates.</summary>
+    public static readonly HashSet<string> CreaturePivots = new() { "Rig", "Body", "Head", "Tail", "FinL", "FinR" };
 
     static AnimatorController? sharkAnimation;
     static AnimatorController SharkAnimation
@@ -478,6 +486,7 @@ public static class BrawlArena
             icon.SetActive(false);
             npc.PanicUI = icon;
         }
+        MeshBaker.Bake(go, "Prey/" + name);
         return go;
     });
 
@@ -534,6 +543,7 @@ public static class BrawlArena
         boat.boatLifeBar = parts.fill;
         boat.barColor = Palette.Green;
         bar.gameObject.AddComponent<PlayerCanvas>().isBotCanvas = true;
+        MeshBaker.Bake(go, "Boat/" + name);
     }
 
     static Prefab Wreck(Color c) => new("Wreck", parent =>
@@ -570,6 +580,7 @@ public static class BrawlArena
         turret.Police = gunner.transform;
         turret.BulletPoint = muzzle.transform;
         turret.BulletPrefab = Missile;
+        MeshBaker.Bake(go, "Turret", new HashSet<string> { "Police" });
     }
 
     public static readonly Prefab Missile = new("Missile", parent =>
