@@ -13,10 +13,14 @@ public static class MeshBaker
 {
     static readonly PerSession<MeshData?[]> unitMeshes = new(() => new MeshData?[Enum.GetValues<PrimitiveShape>().Length]);
 
-    static MeshData Unit(PrimitiveShape s)
+    /// <summary>Segments around the round parts of baked primitives: the low-poly look, at a quarter of the vertices.</summary>
+    public const int Segments = 14;
+
+    /// <summary>The unit primitive as baked models use it.</summary>
+    public static MeshData Unit(PrimitiveShape s)
     {
         var arr = unitMeshes.Value!;
-        return arr[(int)s] ??= PrimitiveMeshes.Build(s);
+        return arr[(int)s] ??= PrimitiveMeshes.Build(s, Segments);
     }
 
     /// <summary>Bakes the model under the key; pivots name the parts that move on their own.</summary>

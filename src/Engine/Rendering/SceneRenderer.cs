@@ -313,7 +313,7 @@ public sealed unsafe class SceneRenderer : IFrameRenderer, IWorldPainter
                 Raylib.SetShaderValue(instShader, iGloss, g, ShaderUniformDataType.Float);
                 instMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = ToRl(key.tint);
                 fixed (Matrix4x4* p = instanceBuffer) Raylib.DrawMeshInstanced(mesh, instMaterial, p, list.Count);
-                RenderStats.Count();
+                RenderStats.CountMesh((long)mesh.VertexCount * list.Count);
             }
             else
             {
@@ -323,7 +323,7 @@ public sealed unsafe class SceneRenderer : IFrameRenderer, IWorldPainter
                 foreach (var world in list)
                 {
                     Raylib.DrawMesh(mesh, material, Matrix4x4.Transpose(world));
-                    RenderStats.Count();
+                    RenderStats.CountMesh(mesh.VertexCount);
                 }
             }
             list.Clear();
@@ -354,7 +354,7 @@ public sealed unsafe class SceneRenderer : IFrameRenderer, IWorldPainter
         Raylib.SetShaderValue(shader, locTwoSided, shape is PrimitiveShape.Plane or PrimitiveShape.Quad ? 1 : 0, ShaderUniformDataType.Int);
         material.Maps[(int)MaterialMapIndex.Albedo].Color = ToRl(color);
         Raylib.DrawMesh(meshes[(int)shape], material, Matrix4x4.Transpose(world));
-        RenderStats.Count();
+        RenderStats.CountMesh(meshes[(int)shape].VertexCount);
     }
 
     public void DrawBillboard(Sprite? sprite, Vector3 position, float size, Color color, float rotationDegrees = 0f)
@@ -401,10 +401,20 @@ public sealed unsafe class SceneRenderer : IFrameRenderer, IWorldPainter
         billboards.Sort((x, y) => y.dist.CompareTo(x.dist));
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
+        // Back to front; neighbours with one texture share a batch.
+        uint current = uint.MaxValue;
         foreach (var (sprite, pos, size, color, rot, dist) in billboards)
         {
             var s = sprite ?? dot!;
             var tex = GpuTextures.Get(s);
+            if (tex.Id != current)
+            {
+                if (current != uint.MaxValue) { Rlgl.End(); Rlgl.SetTexture(0); }
+                current = tex.Id;
+                Rlgl.SetTexture(tex.Id);
+                Rlgl.Begin(DrawMode.Quads);
+                RenderStats.Count();
+            }
             float hw = size / 2, hh = size / 2;
             if (s.width > s.height) hh *= s.height / (float)s.width; else hw *= s.width / (float)s.height;
             float a = rot * MathF.PI / 180f, ca = MathF.Cos(a), sa = MathF.Sin(a);
@@ -415,18 +425,14 @@ public sealed unsafe class SceneRenderer : IFrameRenderer, IWorldPainter
             var br = pos + right * hw - up * hh;
             var bl = pos - right * hw - up * hh;
             var (r, g, b, al) = Fogged(color, dist).ToBytes();
-            Rlgl.SetTexture(tex.Id);
-            Rlgl.Begin(DrawMode.Quads);
             Rlgl.Color4ub(r, g, b, al);
             Rlgl.Normal3f(0, 0, 1);
             Rlgl.TexCoord2f(0, 0); Rlgl.Vertex3f(tl.X, tl.Y, tl.Z);
             Rlgl.TexCoord2f(0, 1); Rlgl.Vertex3f(bl.X, bl.Y, bl.Z);
             Rlgl.TexCoord2f(1, 1); Rlgl.Vertex3f(br.X, br.Y, br.Z);
             Rlgl.TexCoord2f(1, 0); Rlgl.Vertex3f(tr.X, tr.Y, tr.Z);
-            Rlgl.End();
-            Rlgl.SetTexture(0);
-            RenderStats.Count();
         }
+        if (current != uint.MaxValue) { Rlgl.End(); Rlgl.SetTexture(0); }
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthMask();
         billboards.Clear();

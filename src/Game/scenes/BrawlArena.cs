@@ -85,6 +85,8 @@ public static class BrawlArena
             ["eaten"] = gm?.player?.humanKillCount ?? 0,
             ["clock"] = GamePanel.sharedInstance?.totalTime,
             ["events"] = BrawlReports.Events.Count,
+            ["worldDrawCalls"] = Engine.Rendering.RenderStats.WorldDrawCalls,
+            ["worldVertices"] = Engine.Rendering.RenderStats.WorldVertices,
         };
         return map;
     }
