@@ -87,10 +87,10 @@ public class MeshBakerTests
     {
         using var run = GameHarness.EngineOnly();
         var root = new GameObject("Reef");
-        for (int i = 0; i < 200; i++) MeshRenderer.Create("Rock" + i, PrimitiveShape.Sphere, Color.white, root.transform, new Vector3(i, 0, 0), Vector3.One);
+        for (int i = 0; i < 700; i++) MeshRenderer.Create("Rock" + i, PrimitiveShape.Sphere, Color.white, root.transform, new Vector3(i, 0, 0), Vector3.One);
         var made = MeshBaker.Bake(root, "test/reef");
         Assert.True(made.Count > 1);
         Assert.All(made, r => Assert.InRange(r.mesh!.data.positions.Count, 1, BakedMesh.MaxVertices));
-        Assert.Equal(200 * MeshBaker.Unit(PrimitiveShape.Sphere).positions.Count, made.Sum(r => r.mesh!.data.positions.Count));
+        Assert.Equal(700 * MeshBaker.Unit(PrimitiveShape.Sphere).positions.Count, made.Sum(r => r.mesh!.data.positions.Count));
     }
 }
