@@ -184,3 +184,39 @@ static class BrawlTestExtensions
 {
     public static bool activeSelfOrNull(this GameObject go) => go.ActiveSelf;
 }
+
+/// <summary>What the match takes from the remote settings and the island counters before it starts.</summary>
+public class BrawlSettingsTests
+{
+    [Theory]
+    [InlineData(5, 5)]
+    [InlineData(0, 1)]
+    [InlineData(150, 99)]
+    public void The_match_length_comes_from_the_remote_settings_within_1_to_99_seconds(int remote, int played)
+    {
+        using var b = new BrawlGame(seed: 50, before: () =>
+            File.WriteAllText(Path.Combine(Session.Current.Storage.DataDir, "remote-config.json"), "{\"GamePlayTime\": " + remote + "}"));
+        // The remote values arrive after a short fetch; the next match reads them.
+        b.Seconds(2);
+        b.NextMatch();
+        Assert.Equal(played - 1, b.Display.totalTime);
+        Assert.Equal(GamePanel.GetClockTimeString(played - 1), b.Display.txtTimeCounter!.text);
+        b.Player.level = 99;
+        b.ParkBots();
+        b.Seconds(played + 0.1);
+        Assert.Equal(ResultType.TimeOver, b.Game.result);
+    }
+
+    [Theory]
+    [InlineData(3, true)]
+    [InlineData(6, true)]
+    [InlineData(4, false)]
+    [InlineData(0, false)]
+    public void Every_third_counted_game_gives_a_night_arena(int gameCount, bool night)
+    {
+        using var b = new BrawlGame(seed: 51, before: () => Prefs.SetInt("GameCount", gameCount));
+        var bg = b.Game.gameCamera!.backgroundColor;
+        Assert.Equal(night ? Color.FromBytes(10, 45, 70, 0) : BrawlArena.Water, bg);
+        Assert.Equal(night, RenderSettings.sunColor == Color.FromBytes(0, 0, 0, 255));
+    }
+}

@@ -171,3 +171,67 @@ public class SharkTests
         Assert.Equal(150, b.Game.NPCContainer!.transform.childCount);
     }
 }
+
+/// <summary>Steering the player's shark with the mouse: drags turn it, a double tap and a lifted swipe dash.</summary>
+public class SteeringTests
+{
+    static void Pointer(BrawlGame b, float x, float y, bool down, int frames = 1)
+    {
+        Input.FeedPointer(new Vector2(x, y), down);
+        b.Step(frames);
+    }
+
+    [Fact]
+    public void Dragging_right_turns_the_shark_right_and_a_short_drag_does_not()
+    {
+        using var b = new BrawlGame(seed: 40);
+        b.ParkBots();
+        b.Player.transform.position = Vector3.Zero;
+        Pointer(b, 270, 480, true);
+        Pointer(b, 285, 480, true, 10);   // 15 px: inside the dead zone
+        Assert.Equal(Vector3.UnitZ, b.Player.moveDirection);
+        Pointer(b, 470, 480, true, 20);
+        Assert.True(b.Player.moveDirection.X > 0.9f, b.Player.moveDirection.ToString());
+        Assert.True(b.Player.transform.position.X > 3);
+        Assert.True(b.Player.transform.forward.X > 0.7f);
+    }
+
+    [Fact]
+    public void A_double_tap_dashes_and_the_cool_down_refuses_another()
+    {
+        using var b = new BrawlGame(seed: 41);
+        b.ParkBots();
+        Pointer(b, 270, 480, true); Pointer(b, 270, 480, false);
+        Pointer(b, 270, 480, true);
+        Assert.True(b.Player.isDashing);
+        Assert.Equal(0.7f * 3, b.Player.speed, 4);
+        Pointer(b, 270, 480, false);
+        b.Seconds(0.35);
+        Assert.False(b.Player.isDashing);
+        Assert.Equal(0.7f, b.Player.speed, 4);
+        Pointer(b, 270, 480, true); Pointer(b, 270, 480, false); Pointer(b, 270, 480, true); Pointer(b, 270, 480, false);
+        Assert.False(b.Player.isDashing);
+        Assert.Equal(1, BrawlReports.Events.Count(e => e.EndsWith(" dash")));
+    }
+
+    [Fact]
+    public void Lifting_the_finger_after_a_drag_dashes_once_until_a_cool_down_ends()
+    {
+        using var b = new BrawlGame(seed: 42);
+        b.ParkBots();
+        Pointer(b, 270, 480, true);
+        Pointer(b, 300, 480, true, 3);
+        Pointer(b, 300, 480, false);
+        Assert.True(b.Player.isDashing);
+        b.Seconds(0.5);
+        Pointer(b, 270, 480, true);
+        Pointer(b, 300, 520, true, 3);
+        Pointer(b, 300, 520, false);
+        Assert.Equal(1, BrawlReports.Events.Count(e => e.EndsWith(" dash")));
+        b.Seconds(2.2);
+        Pointer(b, 270, 480, true);
+        Pointer(b, 300, 520, true, 3);
+        Pointer(b, 300, 520, false);
+        Assert.Equal(2, BrawlReports.Events.Count(e => e.EndsWith(" dash")));
+    }
+}
