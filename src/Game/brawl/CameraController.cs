@@ -8,7 +8,7 @@ public class CameraController : Component
     static readonly PerSession<CameraController> instance = new();
 
     public Transform? target;
-    public Vector3 offset = new(0, 15, -9);
+    public Vector3 offset = new(0, 40, -22);
     public float smoothFactor = 0.5f;
     public PlayerController? playerController;
     public PlayerCanvas? playerCanvas;
@@ -46,7 +46,7 @@ public class CameraController : Component
         if (playerCanvas)
         {
             // The player's label rides above its shark and faces the camera.
-            playerCanvas!.transform.position = t + new Vector3(0, 2.8f * (playerController?.scale ?? 1f), 0);
+            playerCanvas!.transform.position = t + new Vector3(0, 5f * (playerController?.scale ?? 1f), 0);
             playerCanvas.transform.rotation = transform.rotation;
         }
     }

@@ -32,7 +32,7 @@ public static class BrawlArena
     /// <summary>Sand seen through the water: blue-green.</summary>
     public static readonly Color SeaSand = Palette.Hex("#6FC2C4");
     /// <summary>Creature models are shown this much larger in the arena.</summary>
-    public const float CreatureScale = 1.4f;
+    public const float CreatureScale = 2.0f;
     /// <summary>The first scene's scenery behind the start panel.</summary>
     public const string MenuBackdrop = "Backdrop";
     public static readonly Color WaterFog = Palette.Hex("#2A9BD8");
@@ -162,13 +162,13 @@ public static class BrawlArena
     static CameraController BuildCamera(Transform parent, GameManager gm)
     {
         var rig = new GameObject("GameCamera", parent);
-        rig.transform.position = PlayerStart + new Vector3(0, 15, -9);
+        rig.transform.position = PlayerStart + new Vector3(0, 40, -22);
         var lens = new GameObject("Lens", rig.transform);
         var cam = lens.AddComponent<Camera>();
         cam.clearFlags = CameraClearFlags.SolidColor;
         cam.backgroundColor = Water;
         cam.fieldOfView = 55f;
-        cam.farClipPlane = 160f;
+        cam.farClipPlane = 200f;
         cam.depth = 2;
         cam.cullingMask = ~(1 << MainScene.InterfaceModelLayer);
         gm.gameCamera = cam;
@@ -212,8 +212,8 @@ public static class BrawlArena
         if (GameObject.Find(MenuBackdrop) is { } backdrop && backdrop.transform.parent is null) backdrop.SetActive(false);
         RenderSettings.fog = true;
         RenderSettings.fogColor = WaterFog;
-        RenderSettings.fogStartDistance = 18f;
-        RenderSettings.fogEndDistance = 95f;
+        RenderSettings.fogStartDistance = 50f;
+        RenderSettings.fogEndDistance = 130f;
         RenderSettings.ambientLight = new Color(0.42f, 0.55f, 0.68f);
         RenderSettings.sunColor = new Color(0.85f, 0.95f, 1f);
         RenderSettings.sunDirection = Vector3.Normalize(new Vector3(0.3f, -1f, 0.35f));
@@ -251,6 +251,42 @@ public static class BrawlArena
             var reef = Models.BuildReef(i + 11, 2.2f + (i % 3) * 0.8f, parent);
             reef.transform.position = new Vector3(MathF.Cos(a) * r, FloorY, MathF.Sin(a) * r);
         }
+        // Decorations on a jittered grid over the whole floor, from a fixed pattern (scene data, not gameplay).
+        var pattern = new Random(1234);
+        var coral = new[] { Palette.Hex("#FF6F91"), Palette.Hex("#FFC75F"), Palette.Hex("#B980F0"), Palette.Hex("#FF9671") };
+        var weed = Palette.Hex("#2FA36B");
+        for (float gx = -96; gx <= 96; gx += 8)
+            for (float gz = -96; gz <= 96; gz += 8)
+            {
+                var at = new Vector3(gx + (float)pattern.NextDouble() * 6 - 3f, FloorY, gz + (float)pattern.NextDouble() * 6 - 3f);
+                float yaw = (float)pattern.NextDouble() * 360;
+                switch (pattern.Next(6))
+                {
+                    case 0:
+                        MeshRenderer.Create("Rock", PrimitiveShape.Sphere, Palette.Lighten(rock, (float)pattern.NextDouble() * 0.3f), parent, at, new Vector3(2.2f, 1.1f, 1.6f), new Vector3(0, yaw, 0));
+                        MeshRenderer.Create("Pebble", PrimitiveShape.Sphere, Palette.Lighten(rock, 0.35f), parent, at + new Vector3(1.3f, -0.1f, 0.6f), new Vector3(0.9f, 0.5f, 0.8f));
+                        break;
+                    case 1:
+                        {
+                            var c = coral[pattern.Next(coral.Length)];
+                            for (int k = 0; k < 3; k++)
+                                MeshRenderer.Create("Coral", PrimitiveShape.Capsule, c, parent, at + new Vector3(k * 0.5f - 0.5f, 0.8f + k * 0.2f, k % 2 * 0.4f), new Vector3(0.35f, 0.8f + k * 0.25f, 0.35f), new Vector3(k * 14 - 14, yaw, k * 10 - 10));
+                            break;
+                        }
+                    case 2:
+                        for (int k = 0; k < 3; k++)
+                            MeshRenderer.Create("Weed", PrimitiveShape.Capsule, Palette.Lighten(weed, k * 0.1f), parent, at + new Vector3(k * 0.6f, 1.2f + k * 0.3f, k % 2 * 0.5f), new Vector3(0.3f, 1.4f + k * 0.4f, 0.3f), new Vector3(k * 8 - 8, 0, 6 - k * 6));
+                        break;
+                    case 3:
+                        MeshRenderer.Create("Starfish", PrimitiveShape.Cylinder, star, parent, at + new Vector3(0, 0.05f, 0), new Vector3(1f, 0.08f, 1f));
+                        MeshRenderer.Create("StarfishArm", PrimitiveShape.Box, star, parent, at + new Vector3(0, 0.06f, 0), new Vector3(2.2f, 0.1f, 0.4f), new Vector3(0, yaw, 0));
+                        MeshRenderer.Create("StarfishArm", PrimitiveShape.Box, star, parent, at + new Vector3(0, 0.06f, 0), new Vector3(2.2f, 0.1f, 0.4f), new Vector3(0, yaw + 72, 0));
+                        break;
+                    case 4:
+                        MeshRenderer.Create("Shell", PrimitiveShape.Sphere, Palette.Hex("#FFF1E0"), parent, at + new Vector3(0, 0.1f, 0), new Vector3(0.9f, 0.35f, 0.7f), new Vector3(0, yaw, 0));
+                        break;
+                }
+            }
         // Tall kelp along the edges.
         var kelp = Palette.Hex("#2FA36B");
         for (int i = 0; i < 24; i++)
@@ -411,8 +447,8 @@ public static class BrawlArena
     /// <summary>The name and level label over a shark.</summary>
     public static readonly Prefab NameCanvas = new("PlayerCanvas", parent =>
     {
-        var canvas = UiKit.WorldCanvas("PlayerCanvas", parent, new Vector2(360, 130), 0.012f);
-        canvas.transform.localPosition = new Vector3(0, 2.2f, 0);
+        var canvas = UiKit.WorldCanvas("PlayerCanvas", parent, new Vector2(360, 130), 0.026f);
+        canvas.transform.localPosition = new Vector3(0, 2.4f, 0);
         var name = UiKit.Label(canvas.transform, "nameText", "", TextStyle.Heading, Anchor.Top, new Vector2(0, 0), new Vector2(360, 70), TextAnchor.MiddleCenter, UiKit.Palette.TextLight);
         name.bold = true;
         name.outlineColor = new Color(0.05f, 0.15f, 0.3f, 0.85f);
@@ -466,7 +502,7 @@ public static class BrawlArena
             else if (ring) MeshRenderer.Create("Ring", PrimitiveShape.Cylinder, Palette.Hex("#FF4F5E"), look, new Vector3(0, -0.05f, 0), new Vector3(1.4f, 0.18f, 1.4f));
             else MeshRenderer.Create("Cap", PrimitiveShape.Sphere, type == NPC.VictimType.Police ? Palette.Hex("#F6D33C") : Palette.Darken(main, 0.3f), look, new Vector3(0, 0.32f, 0.72f), new Vector3(0.36f, 0.2f, 0.36f));
         }
-        look.localScale = new Vector3(type == NPC.VictimType.FatLady ? 1.05f : 0.8f);
+        look.localScale = new Vector3(type == NPC.VictimType.FatLady ? 1.4f : 1.1f);
         var npc = go.AddComponent<NPC>();
         npc.type = type;
         npc.normalSpeed = speed;
@@ -539,8 +575,8 @@ public static class BrawlArena
         boat.wreckedSmallBoat = Wreck(Palette.Darken(Palette.Hex("#FF8A3D"), 0.4f));
         boat.wreckedPoliceBoat = Wreck(Palette.Darken(Palette.Hex("#1F3C88"), 0.3f));
         boat.dropSplashFX = DropSplash;
-        var bar = UiKit.WorldCanvas("LifeBar", go.transform, new Vector2(300, 44), 0.01f);
-        bar.transform.localPosition = new Vector3(0, 3.2f, 0);
+        var bar = UiKit.WorldCanvas("LifeBar", go.transform, new Vector2(300, 44), 0.022f);
+        bar.transform.localPosition = new Vector3(0, 4.2f, 0);
         var parts = UiKit.Bar(bar.transform, "Bar", Palette.Green, 1f, Anchor.Stretch);
         boat.boatLifeBar = parts.fill;
         boat.barColor = Palette.Green;

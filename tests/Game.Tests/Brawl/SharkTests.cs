@@ -11,7 +11,8 @@ public class SharkTests
     {
         using var b = new BrawlGame(seed: 12);
         b.ParkBots();
-        b.HoldPlayer(Vector3.Zero);
+        // In a corner away from the prey, so only what the test brings gets eaten.
+        b.HoldPlayer(new Vector3(95, 0, -95));
         int level = b.Player.level;
         b.Feed(b.Player, 9);
         Assert.Equal((9, 0, level), (b.Player.humanKillCount, b.Player.score, b.Player.level));
