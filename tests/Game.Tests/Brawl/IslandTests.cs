@@ -27,6 +27,32 @@ public class IslandTests
         Assert.Equal((4, 4, 1), (b.g.PrefInt("PlayCount0"), b.g.PrefInt("GameCount"), b.g.PrefInt("levelUnderWater")));
     }
 
+    static int[] QuestSteps(int type) => AppDelegate.sharedManager().allQuestData.Where(q => q.questInfo.quest_type == type).Select(q => q.myQuest.quest_current_step).ToArray();
+
+    [Fact]
+    public void A_counted_win_advances_the_kill_and_prey_quests_by_the_match()
+    {
+        using var b = new BrawlGame(seed: 35);
+        Assert.Contains(AppDelegate.sharedManager().allQuestData, q => q.questInfo.quest_type == 103);
+        Assert.Contains(AppDelegate.sharedManager().allQuestData, q => q.questInfo.quest_type == 104);
+        var kills = QuestSteps(103);
+        var prey = QuestSteps(104);
+        b.ParkBots();
+        b.HoldPlayer(new System.Numerics.Vector3(95, 0, -95));
+        b.Player.level = 99;
+        b.Feed(b.Player, 7);
+        var bot = b.Bots.botsList[2]!;
+        bot.transform.position = b.Player.transform.position + new System.Numerics.Vector3(0, 0, 2);
+        b.Step(4);
+        Assert.True(bot.isKilled);
+        b.WinNow();
+        b.Seconds(0.2);
+        // Every quest of each kind moves on by this match's count.
+        Assert.Equal(kills.Select(k => k + 1), QuestSteps(103));
+        Assert.Equal(prey.Select(k => k + b.Player.humanKillCount), QuestSteps(104));
+        Assert.True(b.Player.humanKillCount >= 7);
+    }
+
     [Fact]
     public void A_win_on_an_older_island_counts_nothing()
     {
