@@ -11,20 +11,21 @@ namespace Engine;
 /// </summary>
 public static class MeshBaker
 {
-    static readonly PerSession<MeshData?[]> unitMeshes = new(() => new MeshData?[Enum.GetValues<PrimitiveShape>().Length]);
+    static readonly PerSession<Dictionary<(PrimitiveShape, int), MeshData>> unitMeshes = new(() => new());
 
     /// <summary>Segments around the round parts of baked primitives: the low-poly look, at a quarter of the vertices.</summary>
     public const int Segments = 14;
 
     /// <summary>The unit primitive as baked models use it.</summary>
-    public static MeshData Unit(PrimitiveShape s)
+    public static MeshData Unit(PrimitiveShape s, int segments = Segments)
     {
-        var arr = unitMeshes.Value!;
-        return arr[(int)s] ??= PrimitiveMeshes.Build(s, Segments);
+        var map = unitMeshes.Value!;
+        if (!map.TryGetValue((s, segments), out var m)) map[(s, segments)] = m = PrimitiveMeshes.Build(s, segments);
+        return m;
     }
 
     /// <summary>Bakes the model under the key; pivots name the parts that move on their own.</summary>
-    public static List<BakedRenderer> Bake(GameObject root, string key, ISet<string>? pivots = null)
+    public static List<BakedRenderer> Bake(GameObject root, string key, ISet<string>? pivots = null, int segments = Segments)
     {
         var groups = new List<(Transform owner, List<MeshRenderer> parts)>();
         foreach (var mr in root.GetComponentsInChildren<MeshRenderer>(true))
@@ -39,15 +40,15 @@ public static class MeshBaker
         foreach (var (owner, parts) in groups)
         {
             string path = PathOf(owner, root.transform);
-            var chunks = Chunk(parts);
+            var chunks = Chunk(parts, segments);
             for (int c = 0; c < chunks.Count; c++)
             {
                 var list = chunks[c];
-                var mesh = BakedMesh.GetOrAdd(key + "/" + path + "#" + c, () => Merge(owner, list));
+                var mesh = BakedMesh.GetOrAdd(key + "/" + path + "#" + c, () => Merge(owner, list, segments));
                 var host = chunks.Count == 1 ? owner.gameObject : new GameObject("Baked" + c, owner);
                 var br = host.AddComponent<BakedRenderer>();
                 br.mesh = mesh;
-                br.gloss = MainGloss(list);
+                br.gloss = MainGloss(list, segments);
                 made.Add(br);
             }
             foreach (var p in parts) p.enabled = false;
@@ -79,13 +80,13 @@ public static class MeshBaker
         return string.Join("/", names);
     }
 
-    static List<List<MeshRenderer>> Chunk(List<MeshRenderer> parts)
+    static List<List<MeshRenderer>> Chunk(List<MeshRenderer> parts, int segments)
     {
         var chunks = new List<List<MeshRenderer>> { new() };
         int n = 0;
         foreach (var p in parts)
         {
-            int v = Unit(p.shape).positions.Count;
+            int v = Unit(p.shape, segments).positions.Count;
             if (n + v > BakedMesh.MaxVertices && chunks[^1].Count > 0) { chunks.Add(new()); n = 0; }
             chunks[^1].Add(p);
             n += v;
@@ -93,21 +94,21 @@ public static class MeshBaker
         return chunks;
     }
 
-    static float MainGloss(List<MeshRenderer> parts)
+    static float MainGloss(List<MeshRenderer> parts, int segments)
     {
         var weight = new Dictionary<float, int>();
-        foreach (var p in parts) weight[p.gloss] = weight.GetValueOrDefault(p.gloss) + Unit(p.shape).positions.Count;
+        foreach (var p in parts) weight[p.gloss] = weight.GetValueOrDefault(p.gloss) + Unit(p.shape, segments).positions.Count;
         return weight.OrderByDescending(kv => kv.Value).First().Key;
     }
 
     /// <summary>The parts in the owner's space, one colour per vertex.</summary>
-    static MeshData Merge(Transform owner, List<MeshRenderer> parts)
+    static MeshData Merge(Transform owner, List<MeshRenderer> parts, int segments)
     {
         var toOwner = owner.worldToLocalMatrix;
         var data = new MeshData();
         foreach (var p in parts)
         {
-            var unit = Unit(p.shape);
+            var unit = Unit(p.shape, segments);
             var m = p.meshOffset * p.transform.localToWorldMatrix * toOwner;
             Matrix4x4.Invert(m, out var inv);
             var nm = Matrix4x4.Transpose(inv);

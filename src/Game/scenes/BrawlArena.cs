@@ -122,7 +122,8 @@ public static class BrawlArena
         gm.cameraController = BuildCamera(root.transform, gm);
         var floor = new GameObject("Floor", map.transform);
         BuildFloor(floor.transform);
-        MeshBaker.Bake(floor, "Floor");
+        // The floor is seen from above and far: the lowest detail.
+        MeshBaker.Bake(floor, "Floor", segments: 8);
         BuildWalls(root.transform);
 
         var bots = new GameObject("BotManager", root.transform);
@@ -524,7 +525,7 @@ public static class BrawlArena
             icon.SetActive(false);
             npc.PanicUI = icon;
         }
-        MeshBaker.Bake(go, "Prey/" + name);
+        MeshBaker.Bake(go, "Prey/" + name, segments: 10);
         return go;
     });
 
