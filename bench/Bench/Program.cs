@@ -18,8 +18,10 @@ public static class Program
             case "startup": return Startup(args.Length > 1 && int.TryParse(args[1], out var n) ? n : 5);
             case "tick": return TickBench.Run();
             case "chase": return ChaseBench.Run();
+            case "brawl": return BrawlBench.Run(args.Length > 1 && int.TryParse(args[1], out var m) ? m : 5);
+            case "brawl-window": return BrawlWindowBench.Run();
             default:
-                Console.Error.WriteLine("usage: Bench startup [runs] | tick | chase");
+                Console.Error.WriteLine("usage: Bench startup [runs] | tick | chase | brawl [matches] | brawl-window");
                 return 2;
         }
     }

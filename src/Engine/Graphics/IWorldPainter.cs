@@ -11,4 +11,6 @@ public interface IWorldPainter
     /// <summary>A camera-facing square of the given world size, textured with the sprite (or a soft round dot when null).</summary>
     void DrawBillboard(Sprite? sprite, Vector3 position, float size, Color color, float rotationDegrees = 0f);
     void DrawLine(Vector3 a, Vector3 b, Color color);
+    /// <summary>A baked model mesh (vertex colours times the tint); copies of one mesh drawn in a frame may go to the GPU in one call.</summary>
+    void DrawMesh(BakedMesh mesh, Matrix4x4 world, Color tint, float gloss = -1f) { }
 }

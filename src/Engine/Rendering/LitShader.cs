@@ -7,6 +7,7 @@ public static class LitShader
         #version 330
         in vec3 vertexPosition;
         in vec3 vertexNormal;
+        in vec4 vertexColor;
         uniform mat4 mvp;
         uniform mat4 matModel;
         uniform mat4 matNormal;
@@ -17,10 +18,12 @@ public static class LitShader
         uniform vec3 viewPos;
         out vec3 fragPosition;
         out vec3 fragNormal;
+        out vec4 fragColor;
         void main()
         {
             fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
             fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            fragColor = vertexColor;
             if (curveOn == 1)
             {
                 float d = max(0.0, (fragPosition.z - viewPos.z) - curveDistance);
@@ -31,10 +34,32 @@ public static class LitShader
         }
         """;
 
+    /// <summary>The same lighting for many copies of one mesh in one call: each copy's transform comes per instance.</summary>
+    public const string InstancedVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        in mat4 instanceTransform;
+        uniform mat4 mvp;
+        out vec3 fragPosition;
+        out vec3 fragNormal;
+        out vec4 fragColor;
+        void main()
+        {
+            vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
+            fragPosition = world.xyz;
+            fragNormal = normalize(transpose(inverse(mat3(instanceTransform))) * vertexNormal);
+            fragColor = vertexColor;
+            gl_Position = mvp * world;
+        }
+        """;
+
     public const string Fragment = """
         #version 330
         in vec3 fragPosition;
         in vec3 fragNormal;
+        in vec4 fragColor;
         uniform vec4 colDiffuse;
         uniform vec3 sunDir;
         uniform vec3 sunColor;
@@ -57,7 +82,8 @@ public static class LitShader
             vec3 sky = ambient;
             vec3 ground = ambient * 0.55;
             vec3 hemi = mix(ground, sky, n.y * 0.5 + 0.5);
-            vec3 base = colDiffuse.rgb;
+            vec4 tint = colDiffuse * fragColor;
+            vec3 base = tint.rgb;
             vec3 col = base * (hemi + sunColor * wrap * 0.58);
             vec3 h = normalize(l + v);
             float power = mix(6.0, 90.0, gloss);
@@ -71,7 +97,7 @@ public static class LitShader
                 float f = clamp((d - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
                 col = mix(col, fogColor, f);
             }
-            finalColor = vec4(col, colDiffuse.a);
+            finalColor = vec4(col, tint.a);
         }
         """;
 }

@@ -9,6 +9,8 @@ public sealed class MeshData
     public readonly List<Vector3> normals = new();
     public readonly List<Vector2> uvs = new();
     public readonly List<ushort> indices = new();
+    /// <summary>One colour per vertex for baked models; empty for plain primitives (drawn white, tinted by the material).</summary>
+    public readonly List<Color> colors = new();
 
     public int Add(Vector3 p, Vector3 n, Vector2 uv)
     {

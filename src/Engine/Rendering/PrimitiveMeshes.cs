@@ -10,13 +10,16 @@ public static class PrimitiveMeshes
 {
     public const int Segments = 28;
 
-    public static MeshData Build(PrimitiveShape shape) => shape switch
+    public static MeshData Build(PrimitiveShape shape) => Build(shape, Segments);
+
+    /// <summary>The primitive with that many segments around its round parts (fewer: a lower-poly look, fewer vertices).</summary>
+    public static MeshData Build(PrimitiveShape shape, int segments) => shape switch
     {
         PrimitiveShape.Box => Box(),
-        PrimitiveShape.Sphere => Sphere(0.5f, Segments, Segments / 2),
-        PrimitiveShape.Capsule => Capsule(0.5f, 2f, Segments, 8),
-        PrimitiveShape.Cylinder => Cylinder(0.5f, 0.5f, 2f, Segments),
-        PrimitiveShape.Cone => Cylinder(0.5f, 0f, 2f, Segments),
+        PrimitiveShape.Sphere => Sphere(0.5f, segments, Math.Max(3, segments / 2)),
+        PrimitiveShape.Capsule => Capsule(0.5f, 2f, segments, Math.Max(2, segments * 8 / Segments)),
+        PrimitiveShape.Cylinder => Cylinder(0.5f, 0.5f, 2f, segments),
+        PrimitiveShape.Cone => Cylinder(0.5f, 0f, 2f, segments),
         PrimitiveShape.Plane => Plane(10f),
         PrimitiveShape.Quad => Quad(),
         _ => Box(),

@@ -43,6 +43,20 @@ public sealed unsafe class SceneRenderer : IFrameRenderer, IWorldPainter
 
     Shader shader;
     Material material;
+    // Copies of one baked mesh in one call, where the GL allows.
+    Shader instShader;
+    Material instMaterial;
+    bool instancing;
+    int iSunDir, iSunColor, iAmbient, iViewPos, iGloss, iFogOn, iFogColor, iFogRange, iTwoSided;
+    readonly Dictionary<BakedMesh, Mesh> bakedOnGpu = new();
+    readonly Dictionary<(BakedMesh mesh, Color tint, float gloss), List<Matrix4x4>> meshDraws = new();
+    readonly List<(BakedMesh mesh, Color tint, float gloss)> meshOrder = new();
+    Matrix4x4[] instanceBuffer = new Matrix4x4[256];
+
+    /// <summary>The smallest number of copies drawn in one instanced call; fewer go one by one.</summary>
+    public static int MinInstances = 2;
+    /// <summary>Switches instanced drawing off (to compare, or on a GL without it).</summary>
+    public static bool UseInstancing = true;
     readonly Mesh[] meshes = new Mesh[Enum.GetValues<PrimitiveShape>().Length];
     int locSunDir, locSunColor, locAmbient, locViewPos, locGloss, locFogOn, locFogColor, locFogRange, locTwoSided, locCurveOn, locCurve, locCurveDist, locViewProj;
     Sprite? dot;
@@ -73,6 +87,24 @@ public sealed unsafe class SceneRenderer : IFrameRenderer, IWorldPainter
         locViewProj = Raylib.GetShaderLocation(shader, "matViewProj");
         material = Raylib.LoadMaterialDefault();
         material.Shader = shader;
+        instShader = Raylib.LoadShaderFromMemory(LitShader.InstancedVertex, LitShader.Fragment);
+        instancing = instShader.Id != 0 && instShader.Id != Rlgl.GetShaderIdDefault();
+        if (instancing)
+        {
+            instShader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(instShader, "instanceTransform");
+            iSunDir = Raylib.GetShaderLocation(instShader, "sunDir");
+            iSunColor = Raylib.GetShaderLocation(instShader, "sunColor");
+            iAmbient = Raylib.GetShaderLocation(instShader, "ambient");
+            iViewPos = Raylib.GetShaderLocation(instShader, "viewPos");
+            iGloss = Raylib.GetShaderLocation(instShader, "gloss");
+            iFogOn = Raylib.GetShaderLocation(instShader, "fogOn");
+            iFogColor = Raylib.GetShaderLocation(instShader, "fogColor");
+            iFogRange = Raylib.GetShaderLocation(instShader, "fogRange");
+            iTwoSided = Raylib.GetShaderLocation(instShader, "twoSided");
+            instMaterial = Raylib.LoadMaterialDefault();
+            instMaterial.Shader = instShader;
+        }
+        else EngineLog.Warn("instanced drawing is not available: copies of a mesh are drawn one by one");
         foreach (var shape in Enum.GetValues<PrimitiveShape>()) meshes[(int)shape] = Upload(PrimitiveMeshes.Build(shape));
         var p = new SpritePainter(64, 64);
         p.Circle(32, 32, 32, Brush.Radial(new Vector2(32, 32), 32, Color.white, Color.white.WithAlpha(0)));
@@ -86,6 +118,15 @@ public sealed unsafe class SceneRenderer : IFrameRenderer, IWorldPainter
         if (!ready) return;
         ready = false;
         foreach (var m in meshes) Raylib.UnloadMesh(m);
+        foreach (var (baked, m) in bakedOnGpu) { Raylib.UnloadMesh(m); baked.gpu = null; }
+        bakedOnGpu.Clear();
+        if (instancing)
+        {
+            instMaterial.Shader = new Shader { Id = Rlgl.GetShaderIdDefault(), Locs = Rlgl.GetShaderLocsDefault() };
+            Raylib.UnloadMaterial(instMaterial);
+            Raylib.UnloadShader(instShader);
+            instancing = false;
+        }
         material.Shader = new Shader { Id = Rlgl.GetShaderIdDefault(), Locs = Rlgl.GetShaderLocsDefault() };
         Raylib.UnloadMaterial(material);
         Raylib.UnloadShader(shader);
@@ -168,6 +209,7 @@ public sealed unsafe class SceneRenderer : IFrameRenderer, IWorldPainter
             try { d.DrawWorld(this); }
             catch (Exception e) { EngineLog.Exception("draw " + (d as Component)?.gameObject.name, e); }
         }
+        FlushMeshes();
         FlushLines();
         FlushBillboards();
 
@@ -221,6 +263,86 @@ public sealed unsafe class SceneRenderer : IFrameRenderer, IWorldPainter
         SetVec3(locFogColor, Rgb(RenderSettings.fogColor));
         var range = new Vector2(RenderSettings.fogStartDistance, RenderSettings.fogEndDistance);
         Raylib.SetShaderValue(shader, locFogRange, range, ShaderUniformDataType.Vec2);
+        if (!instancing) return;
+        Raylib.SetShaderValue(instShader, iSunDir, sun, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(instShader, iSunColor, Rgb(RenderSettings.sunColor), ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(instShader, iAmbient, Rgb(RenderSettings.ambientLight), ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(instShader, iViewPos, camPos, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(instShader, iFogOn, RenderSettings.fog ? 1 : 0, ShaderUniformDataType.Int);
+        Raylib.SetShaderValue(instShader, iFogColor, Rgb(RenderSettings.fogColor), ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(instShader, iFogRange, range, ShaderUniformDataType.Vec2);
+        Raylib.SetShaderValue(instShader, iTwoSided, 0, ShaderUniformDataType.Int);
+    }
+
+    static Mesh UploadBaked(MeshData d)
+    {
+        var mesh = new Mesh(d.positions.Count, d.TriangleCount);
+        mesh.AllocVertices(); mesh.AllocNormals(); mesh.AllocTexCoords(); mesh.AllocIndices(); mesh.AllocColors();
+        var v = mesh.VerticesAs<Vector3>(); var n = mesh.NormalsAs<Vector3>(); var t = mesh.TexCoordsAs<Vector2>(); var ix = mesh.IndicesAs<ushort>();
+        var c = mesh.ColorsAs<RColor>();
+        for (int i = 0; i < d.positions.Count; i++)
+        {
+            v[i] = d.positions[i]; n[i] = d.normals[i]; t[i] = d.uvs[i];
+            c[i] = i < d.colors.Count ? ToRl(d.colors[i]) : new RColor(255, 255, 255, 255);
+        }
+        for (int i = 0; i < d.indices.Count; i++) ix[i] = d.indices[i];
+        Raylib.UploadMesh(ref mesh, false);
+        return mesh;
+    }
+
+    Mesh GpuMesh(BakedMesh baked)
+    {
+        if (!bakedOnGpu.TryGetValue(baked, out var m))
+        {
+            m = UploadBaked(baked.data);
+            bakedOnGpu[baked] = m;
+            baked.gpu = m;
+        }
+        return m;
+    }
+
+    /// <summary>Draws the baked meshes of this camera: copies of one mesh with one tint and gloss in one instanced call.</summary>
+    void FlushMeshes()
+    {
+        if (meshOrder.Count == 0) return;
+        foreach (var key in meshOrder)
+        {
+            var list = meshDraws[key];
+            if (list.Count == 0) continue;
+            var mesh = GpuMesh(key.mesh);
+            float g = Math.Clamp(key.gloss < 0 ? RenderSettings.creatureGloss : key.gloss, 0f, 1f);
+            if (instancing && UseInstancing && list.Count >= MinInstances)
+            {
+                if (instanceBuffer.Length < list.Count) instanceBuffer = new Matrix4x4[Math.Max(list.Count, instanceBuffer.Length * 2)];
+                for (int i = 0; i < list.Count; i++) instanceBuffer[i] = Matrix4x4.Transpose(list[i]);
+                Raylib.SetShaderValue(instShader, iGloss, g, ShaderUniformDataType.Float);
+                instMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = ToRl(key.tint);
+                fixed (Matrix4x4* p = instanceBuffer) Raylib.DrawMeshInstanced(mesh, instMaterial, p, list.Count);
+                RenderStats.CountMesh((long)mesh.VertexCount * list.Count);
+            }
+            else
+            {
+                Raylib.SetShaderValue(shader, locGloss, g, ShaderUniformDataType.Float);
+                Raylib.SetShaderValue(shader, locTwoSided, 0, ShaderUniformDataType.Int);
+                material.Maps[(int)MaterialMapIndex.Albedo].Color = ToRl(key.tint);
+                foreach (var world in list)
+                {
+                    Raylib.DrawMesh(mesh, material, Matrix4x4.Transpose(world));
+                    RenderStats.CountMesh(mesh.VertexCount);
+                }
+            }
+            list.Clear();
+        }
+        meshOrder.Clear();
+    }
+
+    public void DrawMesh(BakedMesh mesh, Matrix4x4 world, Color tint, float gloss = -1f)
+    {
+        if (!ready || camera is null) return;
+        var key = (mesh, tint, gloss);
+        if (!meshDraws.TryGetValue(key, out var list)) meshDraws[key] = list = new List<Matrix4x4>();
+        if (list.Count == 0) meshOrder.Add(key);
+        list.Add(world);
     }
 
     void SetCurveUniforms(Matrix4x4 viewProj)
@@ -248,7 +370,7 @@ public sealed unsafe class SceneRenderer : IFrameRenderer, IWorldPainter
         Raylib.SetShaderValue(shader, locTwoSided, shape is PrimitiveShape.Plane or PrimitiveShape.Quad ? 1 : 0, ShaderUniformDataType.Int);
         material.Maps[(int)MaterialMapIndex.Albedo].Color = ToRl(color);
         Raylib.DrawMesh(meshes[(int)shape], material, Matrix4x4.Transpose(world));
-        RenderStats.Count();
+        RenderStats.CountMesh(meshes[(int)shape].VertexCount);
     }
 
     public void DrawBillboard(Sprite? sprite, Vector3 position, float size, Color color, float rotationDegrees = 0f)
@@ -295,10 +417,20 @@ public sealed unsafe class SceneRenderer : IFrameRenderer, IWorldPainter
         billboards.Sort((x, y) => y.dist.CompareTo(x.dist));
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
+        // Back to front; neighbours with one texture share a batch.
+        uint current = uint.MaxValue;
         foreach (var (sprite, pos, size, color, rot, dist) in billboards)
         {
             var s = sprite ?? dot!;
             var tex = GpuTextures.Get(s);
+            if (tex.Id != current)
+            {
+                if (current != uint.MaxValue) { Rlgl.End(); Rlgl.SetTexture(0); }
+                current = tex.Id;
+                Rlgl.SetTexture(tex.Id);
+                Rlgl.Begin(DrawMode.Quads);
+                RenderStats.Count();
+            }
             float hw = size / 2, hh = size / 2;
             if (s.width > s.height) hh *= s.height / (float)s.width; else hw *= s.width / (float)s.height;
             float a = rot * MathF.PI / 180f, ca = MathF.Cos(a), sa = MathF.Sin(a);
@@ -309,18 +441,14 @@ public sealed unsafe class SceneRenderer : IFrameRenderer, IWorldPainter
             var br = pos + right * hw - up * hh;
             var bl = pos - right * hw - up * hh;
             var (r, g, b, al) = Fogged(color, dist).ToBytes();
-            Rlgl.SetTexture(tex.Id);
-            Rlgl.Begin(DrawMode.Quads);
             Rlgl.Color4ub(r, g, b, al);
             Rlgl.Normal3f(0, 0, 1);
             Rlgl.TexCoord2f(0, 0); Rlgl.Vertex3f(tl.X, tl.Y, tl.Z);
             Rlgl.TexCoord2f(0, 1); Rlgl.Vertex3f(bl.X, bl.Y, bl.Z);
             Rlgl.TexCoord2f(1, 1); Rlgl.Vertex3f(br.X, br.Y, br.Z);
             Rlgl.TexCoord2f(1, 0); Rlgl.Vertex3f(tr.X, tr.Y, tr.Z);
-            Rlgl.End();
-            Rlgl.SetTexture(0);
-            RenderStats.Count();
         }
+        if (current != uint.MaxValue) { Rlgl.End(); Rlgl.SetTexture(0); }
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthMask();
         billboards.Clear();

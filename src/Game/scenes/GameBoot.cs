@@ -32,5 +32,6 @@ public static class GameBoot
         Scenes.Register(93, Art.ArtScenes.RenderGallery, Art.ArtScenes.BuildRenderGallery);
         Scenes.Register(DialogDemo.BuildIndex, DialogDemo.Name, DialogDemo.Build);
         PoliceChaseScene.Install();
+        BrawlArena.Install();
     }
 }

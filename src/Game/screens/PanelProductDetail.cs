@@ -112,7 +112,7 @@ public class PanelProductDetail : Component
         animProduct.transform.localPosition = ModelPosition;
         animProduct.transform.localEulerAngles = ModelEuler;
         animProduct.transform.localScale = new Vector3(ModelScale);
-        animProduct.AddComponent<RotateCharacter>();
+        animProduct.AddComponent<DragSpin>();
     }
 
     static void SetLayer(GameObject go, int layer)

@@ -128,7 +128,7 @@ public class ProductUpgrade3 : Component
     public void AddRotator()
     {
         if (!selectedProduct) return;
-        var r = selectedProduct!.GetComponent<RotateCharacter>() ?? selectedProduct.AddComponent<RotateCharacter>();
+        var r = selectedProduct!.GetComponent<DragSpin>() ?? selectedProduct.AddComponent<DragSpin>();
         r.enabled = true;
     }
 
@@ -194,7 +194,7 @@ public class ProductUpgrade3 : Component
         if (selectedProduct)
         {
             selectedProduct!.transform.localEulerAngles = SelctedProductRoation;
-            if (selectedProduct.GetComponent<RotateCharacter>() is { } r) r.enabled = false;
+            if (selectedProduct.GetComponent<DragSpin>() is { } r) r.enabled = false;
             selectedProduct.GetComponent<Animator>()?.SetTrigger("Idle");
         }
         if (TouchManager.Instance is { } t2) t2.isZoomAllowed = false;

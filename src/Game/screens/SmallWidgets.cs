@@ -191,10 +191,10 @@ public class Outline : Component
 }
 
 /// <summary>
-/// Turns its model about the vertical axis while the pointer drags across the screen, outside the
+/// Turns its model about the vertical axis while the pointer drags across the screen (the pop-ups and shops), outside the
 /// interface or over a widget named "DragArea" (the open screen of a pop-up).
 /// </summary>
-public class RotateCharacter : Component
+public class DragSpin : Component
 {
     public const string DragAreaName = "DragArea";
     public float degreesPerPixel = 0.5f;

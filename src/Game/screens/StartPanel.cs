@@ -100,7 +100,7 @@ public class StartPanel : Component
         animProduct.transform.localPosition = ModelPosition;
         animProduct.transform.localEulerAngles = ModelEuler;
         animProduct.transform.localScale = new Vector3(ModelScale);
-        animProduct.AddComponent<RotateCharacter>();
+        animProduct.AddComponent<DragSpin>();
         if (isModelHidden) animProduct.SetActive(false);
     }
 

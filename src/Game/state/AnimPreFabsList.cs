@@ -232,7 +232,7 @@ public class AnimPreFabsList : Component
             c.gameObject.tag = c.isTrigger ? "BotEatCollider" : "Bot";
 
         var controller = model.AddComponent<PlayerController>();
-        controller.playerType = 1;
+        controller.playerType = PlayerController.PlayerType.Bot;
 
         var first = model.transform.childCount > 0 ? model.transform.GetChild(0) : model.transform;
         var canvasGo = Instantiate(playerCanvas ?? NameCanvasTemplate, first);

@@ -55,7 +55,7 @@ public class ModelRegistryTests
             Assert.All(colliders, c => Assert.Equal(c.isTrigger ? "BotEatCollider" : "Bot", c.gameObject.tag));
 
             var controller = bot.GetComponent<PlayerController>()!;
-            Assert.Equal((1, expected), (controller.playerType, controller.productID));
+            Assert.Equal((PlayerController.PlayerType.Bot, expected), (controller.playerType, controller.productID));
             var canvas = controller.playerCanvas!;
             Assert.True(canvas.isBotCanvas);
             Assert.Same(bot.transform.GetChild(0), canvas.transform.parent);

@@ -53,7 +53,7 @@ public class LevelUpPopupTests
         Assert.Same(Owned[1], Open!.productData);
         Assert.True(Shown(g, Prev) && Shown(g, Next));
         Assert.Equal(turned.Y, model.transform.localEulerAngles.Y, 2);
-        Assert.False(model.GetComponent<RotateCharacter>()!.enabled);
+        Assert.False(model.GetComponent<DragSpin>()!.enabled);
         Assert.True(g.Tap(Next));
         Assert.Same(Owned[2], Open!.productData);
         Assert.False(Shown(g, Next));
