@@ -195,6 +195,8 @@ public class ParticleSystem : Component, IWorldDrawable
                 int n = (int)rateAccumulator;
                 rateAccumulator -= n;
                 for (int i = 0; i < n && particles.Count < maxParticles; i++) Spawn();
+                // Bursts added after the system started playing join the cycle with nothing fired yet.
+                if (burstFired.Length != bursts.Count) Array.Resize(ref burstFired, bursts.Count);
                 for (int b = 0; b < bursts.Count; b++)
                 {
                     var burst = bursts[b];

@@ -152,4 +152,15 @@ public class ParticleTests : MotionTestBase
         Step(1, 0.05f);
         Assert.Equal(7, ps.particleCount);
     }
+
+    [Fact]
+    public void A_burst_added_while_playing_fires_in_the_running_cycle()
+    {
+        var ps = Emitter(p => { p.loop = false; p.duration = 2f; });
+        Step(2, 0.05f);
+        ps.bursts.Add(new ParticleBurst(0.5f, 6));
+        Step(10, 0.05f);
+        Assert.Equal(6, ps.particleCount);
+        Assert.Empty(Errors);
+    }
 }
