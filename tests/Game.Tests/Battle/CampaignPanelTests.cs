@@ -33,6 +33,12 @@ public sealed class CampaignPanelTests : IDisposable
     [Fact]
     public void TeamChoiceWithoutTheLineUpEditsTheTeamInThePlayerFile()
     {
+        // The single-product start panel has no line-up.
+        StartPanelVariant.Current = StartPanelKind.SingleProduct;
+        Scenes.LoadScene(MainScene.BuildIndex);
+        game.Frames(3);
+        Assert.Null(StartPanelProduct.SharedManager());
+        Assert.NotNull(StartPanel.SharedManager());
         // Seven owned products: the first six join places 1 to 6 as they are made, the seventh has no place.
         for (int i = 0; i < 6; i++) ProductData.CreateProductInDatabase(2808, false, 1, "");
         var ids = App.allProductData.Select(p => p.myProduct!.my_productid).ToList();
