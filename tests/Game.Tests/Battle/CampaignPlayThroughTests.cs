@@ -46,7 +46,7 @@ public sealed class CampaignPlayThroughTests : IDisposable
     }
 
     /// <summary>Fights the home's current battle to its result panel.</summary>
-    FightWinLoose Fight(Home home, int battle)
+    (FightWinLoose result, FightDragonAuto fight) Fight(Home home, int battle)
     {
         Tap(home.buttonFightDragon, "the home's Fight");
         game.Until("the fight scene", () => Scenes.Active.buildIndex == FightScene.BuildIndex && FightManager.sharedManager()?.goFightDragonAuto is not null);
@@ -54,7 +54,7 @@ public sealed class CampaignPlayThroughTests : IDisposable
         var fight = FightManager.sharedManager()!.goFightDragonAuto!.GetComponent<FightDragonAuto>()!;
         game.Until("the result panel", () => fight.resultPanel is not null, 120);
         Assert.Contains(fight.playedTimeline, s => s.kind == FightStepKind.Hit);
-        return fight.resultPanel!;
+        return (fight.resultPanel!, fight);
     }
 
     void BackToTheFirstScene(Button? button, string what)
@@ -75,8 +75,12 @@ public sealed class CampaignPlayThroughTests : IDisposable
         // The start product alone meets its own twin in the first battle, which strikes first: the fight is lost.
         var home = OpenHome();
         Assert.Single(ProductData.GetFighterList(1));
-        var lost = Fight(home, 1);
+        var (lost, fight) = Fight(home, 1);
         Assert.False(lost.isWin);
+        var (own, foe) = (fight.ownedDragon.Single(), fight.opponentDragon.Single());
+        Assert.Equal((2808, 1, 2), (foe.productData!.productInfo.productid, foe.productLevel, foe.productData.myFighter.ownership));
+        Assert.Equal((own.fighterAttributes.attack, own.fighterAttributes.speed, own.maxHealth), (foe.fighterAttributes.attack, foe.fighterAttributes.speed, foe.maxHealth));
+        Assert.Equal(FightDragonAuto.OpponentSide, fight.playedTimeline[0].side);
         Assert.Equal((1, 0), (Battle(1).is_unlock, Battle(1).is_claim));
         BackToTheFirstScene(lost.btnRetry, "the lose panel's OK");
 
@@ -114,7 +118,7 @@ public sealed class CampaignPlayThroughTests : IDisposable
         // Two against one: the first battle is won; its reward is paid and the second battle opens.
         var reward = RPGRewardData.Create(DBBattleInfo.GetBattleFromBattleId(1).reward_value);
         (coins, int foods) = (Amount(1), Amount(2));
-        var won = Fight(home, 1);
+        var (won, _) = Fight(home, 1);
         Assert.True(won.isWin);
         Assert.Equal((coins + reward.coinsValue, foods + reward.foodsValue), (Amount(1), Amount(2)));
         Assert.Equal((1, 1), (Battle(1).is_unlock, Battle(1).is_claim));
@@ -128,7 +132,7 @@ public sealed class CampaignPlayThroughTests : IDisposable
         Assert.Equal(2, MapData.GetCurrentMapData(false)!.battleId);
         reward = RPGRewardData.Create(DBBattleInfo.GetBattleFromBattleId(2).reward_value);
         coins = Amount(1);
-        won = Fight(home, 2);
+        (won, _) = Fight(home, 2);
         Assert.True(won.isWin);
         Assert.Equal(coins + reward.coinsValue, Amount(1));
         Assert.Equal((1, 1), (Battle(2).is_unlock, Battle(2).is_claim));
