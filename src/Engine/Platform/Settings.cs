@@ -13,6 +13,8 @@ public sealed class Settings
     public string developerAccessWord { get; set; } = "qolimu";
     public bool loggingEnabled { get; set; }
     public double remoteConfigFetchSeconds { get; set; } = 0.5;
+    /// <summary>The start screen the first scene opens: "lineup" (six products) or "single" (one product with the carousel).</summary>
+    public string startPanel { get; set; } = "lineup";
     public AdStandInSettings ads { get; set; } = new();
     public PurchaseStandInSettings purchases { get; set; } = new();
     public AccountSettings accounts { get; set; } = new();

@@ -38,6 +38,32 @@ public class Home : Component
 
     public override void OnEnable() => Refresh();
 
+    /// <summary>The home's own content, hidden while the product shop is open: the shop lies under the home's canvas.</summary>
+    readonly List<GameObject> steppedAside = new();
+
+    /// <summary>
+    /// The product shop (from the home's shop button or the hub's summon) and its detail draw under
+    /// the home, so the home steps aside while either is open and comes back, refreshed (a bought
+    /// product joins the team), once both are closed.
+    /// </summary>
+    public override void Update()
+    {
+        var ui = UIManager.sharedManager();
+        bool shopOpen = ui?.buyProductPanel is { } shop && shop && shop.activeInHierarchy || PanelProductDetail.SharedManager() is not null;
+        if (shopOpen && steppedAside.Count == 0)
+        {
+            for (int i = 0; i < transform.childCount; i++)
+                if (transform.GetChild(i).gameObject is { ActiveSelf: true } child) steppedAside.Add(child);
+            foreach (var child in steppedAside) child.SetActive(false);
+        }
+        else if (!shopOpen && steppedAside.Count > 0)
+        {
+            foreach (var child in steppedAside) if (child) child.SetActive(true);
+            steppedAside.Clear();
+            Refresh();
+        }
+    }
+
     /// <summary>Shows the campaign as it now stands; the fight button is on only while a battle is left.</summary>
     public void Refresh()
     {

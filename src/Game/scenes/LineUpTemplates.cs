@@ -95,13 +95,20 @@ public static class LineUpTemplates
         // Screens not in this game yet: their buttons are built hidden.
         panel.btnChest = RoundButton(root, "btnChest", "UI/Chest", "", UiKit.Palette.Accent, Anchor.TopLeft, new Vector2(36, -370), 130);
         panel.btnCoinPlus = RoundButton(root, "btnCoinPlus", "UI/Plus", "", UiKit.Palette.Green, Anchor.TopLeft, new Vector2(36, -520), 130);
-        panel.btnChooseTeam = RoundButton(root, "btnChooseTeam", "UI/Star", "", UiKit.Palette.Teal, Anchor.TopRight, new Vector2(-36, -370), 130);
         panel.btnMyBook = RoundButton(root, "btnMyBook", "UI/Star", "", UiKit.Palette.Pink, Anchor.TopRight, new Vector2(-36, -520), 130);
         panel.btnAdLand = RoundButton(root, "btnAdLand", "UI/AdBadge", "", UiKit.Palette.Accent, Anchor.TopRight, new Vector2(-36, -670), 130);
-        panel.btnChooseTeam.onClick.AddListener(panel.ChooseTeamCallBack);
         panel.btnMyBook.onClick.AddListener(panel.MyBookCallback);
         panel.btnAdLand.onClick.AddListener(panel.AdLandCallback);
-        foreach (var b in new[] { panel.btnChooseTeam, panel.btnMyBook, panel.btnAdLand }) b.gameObject.SetActive(false);
+        foreach (var b in new[] { panel.btnMyBook, panel.btnAdLand }) b.gameObject.SetActive(false);
+
+        // The team button opens the team choice over the line-up, whose slots are the team's places.
+        panel.btnChooseTeam = RoundButton(root, "btnChooseTeam", "Animal/Icon_Round/i2808", "Team", UiKit.Palette.Teal, Anchor.TopRight, new Vector2(-36, -360), 150);
+        panel.btnChooseTeam.onClick.AddListener(() =>
+        {
+            SoundManager.SharedManager()?.PlaySFX(SoundManager.SharedManager()?.TapButton);
+            panel.ChooseTeamCallBack();
+        });
+        panel.preChooseTeam = TeamChoice;
 
         var picking = UiKit.Image(root, "RouletteBanner", UiKit.Sprites.ButtonPill, UiKit.Palette.Accent, Anchor.Bottom, new Vector2(0, 150), new Vector2(640, 150), sliced: true);
         UiKit.Label(picking.transform, "txtPicking", "Picking your fighter...", TextStyle.Button, Anchor.Stretch, new Vector2(0, 4), new Vector2(-60, -30)).shadowColor = UiKit.Palette.Darker(UiKit.Palette.Accent, 0.55f);
@@ -114,6 +121,23 @@ public static class LineUpTemplates
         panel.lblGoal.gameObject.SetActive(false);
         return root.gameObject;
     });
+
+    /// <summary>The campaign's team choice, filled for the campaign's team once it is made (as the router does for panel 5).</summary>
+    public static readonly Prefab TeamChoice = new("NewChooseTeam", parent =>
+    {
+        var go = CampaignTemplates.ChooseTeamPanel.Instantiate(parent);
+        go?.AddComponent<FillTeamChoiceOnStart>();
+        return go;
+    });
+
+    sealed class FillTeamChoiceOnStart : Component
+    {
+        public override void Start()
+        {
+            AppDelegate.sharedManager().selectedBattleType = FightDragonAuto.CampaignBattleType;
+            GetComponent<NewChooseTeam>()?.AssignValue(FightDragonAuto.CampaignBattleType, true);
+        }
+    }
 
     // ---------------- the line-up ----------------
 

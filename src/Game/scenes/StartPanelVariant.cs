@@ -12,15 +12,36 @@ public enum StartPanelKind
 }
 
 /// <summary>
-/// Which start screen panel 101's template builds. It is read each time the panel opens, so a
-/// change takes effect at the next opening (the next load of the first scene).
+/// Which start screen panel 101's template builds: the player's choice in settings.json
+/// (<c>startPanel</c>: "lineup" or "single"), unless a scene of the run has chosen one. It is read
+/// each time the panel opens, so a change takes effect at the next opening (the next load of the
+/// first scene).
 /// </summary>
 public static class StartPanelVariant
 {
-    static readonly PerSession<Box> current = new(() => new Box());
-    sealed class Box { public StartPanelKind kind = StartPanelKind.LineUp; }
+    public const string LineUpSetting = "lineup", SingleProductSetting = "single";
 
-    public static StartPanelKind Current { get => current.Value!.kind; set => current.Value!.kind = value; }
+    static readonly PerSession<Box> current = new(() => new Box());
+    sealed class Box { public StartPanelKind? chosen; public string? warned; }
+
+    /// <summary>The start screen of the next opening; setting it holds for the rest of the run, over the settings.</summary>
+    public static StartPanelKind Current { get => current.Value!.chosen ?? FromSettings(); set => current.Value!.chosen = value; }
+
+    /// <summary>The setting's start screen; a value that names none is reported once and opens the line-up.</summary>
+    public static StartPanelKind FromSettings()
+    {
+        var text = (Settings.Current.startPanel ?? "").Trim();
+        if (text.Equals(LineUpSetting, StringComparison.OrdinalIgnoreCase)) return StartPanelKind.LineUp;
+        if (text.Equals(SingleProductSetting, StringComparison.OrdinalIgnoreCase)) return StartPanelKind.SingleProduct;
+        var box = current.Value!;
+        if (box.warned != text)
+        {
+            box.warned = text;
+            var shown = text.Length > 40 ? text[..40] + "..." : text;
+            EngineLog.Warn($"settings.json: startPanel \"{shown}\" is not \"{LineUpSetting}\" or \"{SingleProductSetting}\"; the line-up opens");
+        }
+        return StartPanelKind.LineUp;
+    }
 
     /// <summary>Panel 101: the template of the start screen chosen above.</summary>
     public static readonly Prefab Template = new("StartPanel", parent =>

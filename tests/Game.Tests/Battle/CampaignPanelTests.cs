@@ -33,6 +33,12 @@ public sealed class CampaignPanelTests : IDisposable
     [Fact]
     public void TeamChoiceWithoutTheLineUpEditsTheTeamInThePlayerFile()
     {
+        // The single-product start panel has no line-up.
+        StartPanelVariant.Current = StartPanelKind.SingleProduct;
+        Scenes.LoadScene(MainScene.BuildIndex);
+        game.Frames(3);
+        Assert.Null(StartPanelProduct.SharedManager());
+        Assert.NotNull(StartPanel.SharedManager());
         // Seven owned products: the first six join places 1 to 6 as they are made, the seventh has no place.
         for (int i = 0; i < 6; i++) ProductData.CreateProductInDatabase(2808, false, 1, "");
         var ids = App.allProductData.Select(p => p.myProduct!.my_productid).ToList();
@@ -110,6 +116,16 @@ public sealed class CampaignPanelTests : IDisposable
         Assert.False(hub.SimAuto.btnClaim!.activeSelf);
         game.Seconds(5.1);
         Assert.True(hub.SimAuto.btnClaim.activeSelf);
+
+        // Ten minutes on the clock: the next refresh shows ten minutes of the first battle's rates, and the button pays them.
+        Clock.Fix(Clock.UtcNow.AddSeconds(600));
+        game.Seconds(5.1);
+        Assert.Equal(("600", "600", "600"), (hub.SimAuto.txtRewardCoinValue.text, hub.SimAuto.txtRewardFoodValue!.text, hub.SimAuto.txtRewardXPValue!.text));
+        int foods = ResourcesData.sharedManager().AmountOfResources(2);
+        Assert.True(game.Tap("btnClaim"));
+        Assert.Equal((coins + 11400, foods + 600), (ResourcesData.sharedManager().AmountOfResources(1), ResourcesData.sharedManager().AmountOfResources(2)));
+        Assert.Equal((2, 10800 + 600), (game.PrefInt("autoRewardClaimCountKey"), game.Scalar<int>("SELECT experience FROM users")));
+        Assert.Equal(StorePanel.GetStringFromValue(coins + 11400), hub.textOwnedCoin.text);
     }
 
     [Fact]
