@@ -6,7 +6,7 @@ namespace Bench;
 /// <summary>
 /// Benchmarks of the real game. "startup" measures process start to the first rendered frame (window)
 /// and to the first tick (headless), as the median of several runs; "tick" measures the frame loop
-/// with many idle or busy components; "chase" plays police chases headless and measures each frame of logic.
+/// with many idle or busy components; "idle" leaves the first scene alone and reads its bytes per frame; "chase" plays police chases headless and measures each frame of logic.
 /// </summary>
 public static class Program
 {
@@ -17,11 +17,12 @@ public static class Program
         {
             case "startup": return Startup(args.Length > 1 && int.TryParse(args[1], out var n) ? n : 5);
             case "tick": return TickBench.Run();
+            case "idle": return IdleBench.Run();
             case "chase": return ChaseBench.Run();
             case "brawl": return BrawlBench.Run(args.Length > 1 && int.TryParse(args[1], out var m) ? m : 5);
             case "brawl-window": return BrawlWindowBench.Run();
             default:
-                Console.Error.WriteLine("usage: Bench startup [runs] | tick | chase | brawl [matches] | brawl-window");
+                Console.Error.WriteLine("usage: Bench startup [runs] | tick | idle | chase | brawl [matches] | brawl-window");
                 return 2;
         }
     }

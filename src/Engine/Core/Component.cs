@@ -13,6 +13,7 @@ public abstract class Component : EngineObject
     internal bool enabledInternal = true;
     internal bool awoken;
     internal bool started;
+    internal bool startQueued;
     internal bool enableCalled;
     internal long order;
 
@@ -24,7 +25,13 @@ public abstract class Component : EngineObject
             if (enabledInternal == value || destroyed) return;
             enabledInternal = value;
             if (!awoken || !gameObject.activeInHierarchy) return;
-            if (value) { enableCalled = true; World.Current.SafeCall(this, OnEnable); }
+            if (value)
+            {
+                enableCalled = true;
+                World.Current.SafeCall(this, OnEnable);
+                // One switched off before its first frame starts at the next frame it is on.
+                World.Current.QueueStart(this);
+            }
             // Disabling a component keeps its routines running; deactivating its object stops them.
             else { enableCalled = false; World.Current.SafeCall(this, OnDisable); }
         }

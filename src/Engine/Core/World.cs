@@ -99,7 +99,15 @@ public sealed class World
         if (c.destroyed || !c.enabledInternal || !c.gameObject.activeInHierarchy) return;
         c.enableCalled = true;
         Call(c, Callback.OnEnable);
-        if (!c.started) startQueue.Add(c);
+        QueueStart(c);
+    }
+
+    /// <summary>Queues a component's Start for the next start point, once, unless it has started.</summary>
+    internal void QueueStart(Component c)
+    {
+        if (c.started || c.startQueued || c.destroyed) return;
+        c.startQueued = true;
+        startQueue.Add(c);
     }
 
     internal void OnComponentRemoved(Component c)
@@ -138,7 +146,7 @@ public sealed class World
                     {
                         c.enableCalled = true;
                         Call(c, Callback.OnEnable);
-                        if (!c.started && !startQueue.Contains(c)) startQueue.Add(c);
+                        QueueStart(c);
                     }
                 }
                 else if (c.awoken && c.enableCalled)
@@ -384,9 +392,12 @@ public sealed class World
         {
             // Components that join while this batch starts go to the next batch.
             (startBatch, startQueue) = (startQueue, startBatch);
+            // Components switched on in any order start in the order they were made.
+            if (startBatch.Count > 1) startBatch.Sort(static (a, b) => a.order.CompareTo(b.order));
             foreach (var c in startBatch)
             {
-                if (c.destroyed || c.started || !c.isActiveAndEnabled) continue; // an inactive one starts when enabled
+                c.startQueued = false;
+                if (c.destroyed || c.started || !c.isActiveAndEnabled) continue; // one off now is queued again when switched on
                 c.started = true;
                 Call(c, Callback.Start);
             }

@@ -140,42 +140,82 @@ public sealed class Canvas : Component
         if (transform is RectTransform rt && rt.canvasOwner == this) rt.canvasOwner = null;
     }
 
-    /// <summary>Active root canvases in draw order (back to front): world, camera (by camera depth), overlay; then by sort order.</summary>
     /// <summary>Whether the run has any canvas at all (the interface has nothing to do without one).</summary>
     public static bool Any => all.Count > 0;
 
+    /// <summary>Active root canvases in draw order (back to front): world, camera (by camera depth), overlay; then by sort order.</summary>
     public static List<Canvas> RootCanvasesInDrawOrder()
     {
-        var list = all.Where(c => !c.destroyed && c.isActiveAndEnabled && c.isRootCanvas).ToList();
-        list.Sort((a, b) =>
-        {
-            int ka = Kind(a), kb = Kind(b);
-            if (ka != kb) return ka.CompareTo(kb);
-            if (ka == 1)
-            {
-                int d = (a.EffectiveCamera!.depth).CompareTo(b.EffectiveCamera!.depth);
-                if (d != 0) return d;
-            }
-            int s = a.sortingOrder.CompareTo(b.sortingOrder);
-            if (s != 0) return s;
-            if (ka == 1)
-            {
-                int pd = b.planeDistance.CompareTo(a.planeDistance);
-                if (pd != 0) return pd;
-            }
-            return a.serial.CompareTo(b.serial);
-        });
+        var list = new List<Canvas>();
+        RootCanvasesInDrawOrder(list);
         return list;
     }
+
+    /// <summary>As <see cref="RootCanvasesInDrawOrder()"/>, into a list the caller keeps, so a frame's passes copy nothing.</summary>
+    internal static void RootCanvasesInDrawOrder(List<Canvas> into)
+    {
+        into.Clear();
+        foreach (var c in all)
+            if (!c.destroyed && c.isActiveAndEnabled && c.isRootCanvas) into.Add(c);
+        into.Sort(DrawOrder);
+    }
+
+    static readonly Comparison<Canvas> DrawOrder = static (a, b) =>
+    {
+        int ka = Kind(a), kb = Kind(b);
+        if (ka != kb) return ka.CompareTo(kb);
+        if (ka == 1)
+        {
+            int d = (a.EffectiveCamera!.depth).CompareTo(b.EffectiveCamera!.depth);
+            if (d != 0) return d;
+        }
+        int s = a.sortingOrder.CompareTo(b.sortingOrder);
+        if (s != 0) return s;
+        if (ka == 1)
+        {
+            int pd = b.planeDistance.CompareTo(a.planeDistance);
+            if (pd != 0) return pd;
+        }
+        return a.serial.CompareTo(b.serial);
+    };
 
     static int Kind(Canvas c) => c.renderMode == RenderMode.WorldSpace ? 0 : c.IsOverlayLike ? 2 : 1;
 
     /// <summary>Camera-space canvases drawn through this camera, back to front; with null, the overlay canvases.</summary>
-    public static List<Canvas> CanvasesFor(Camera? cam) =>
-        RootCanvasesInDrawOrder().Where(c => c.renderMode != RenderMode.WorldSpace && (cam is null ? c.IsOverlayLike : !c.IsOverlayLike && c.EffectiveCamera == cam)).ToList();
+    public static List<Canvas> CanvasesFor(Camera? cam)
+    {
+        var list = new List<Canvas>();
+        CanvasesFor(cam, list);
+        return list;
+    }
+
+    /// <summary>As <see cref="CanvasesFor(Camera?)"/>, into a list the caller keeps.</summary>
+    internal static void CanvasesFor(Camera? cam, List<Canvas> into)
+    {
+        RootCanvasesInDrawOrder(into);
+        int kept = 0;
+        for (int i = 0; i < into.Count; i++)
+        {
+            var c = into[i];
+            if (c.renderMode != RenderMode.WorldSpace && (cam is null ? c.IsOverlayLike : !c.IsOverlayLike && c.EffectiveCamera == cam)) into[kept++] = c;
+        }
+        into.RemoveRange(kept, into.Count - kept);
+    }
 
     /// <summary>World-space canvases, back to front by sort order.</summary>
-    public static List<Canvas> WorldCanvases() => RootCanvasesInDrawOrder().Where(c => c.renderMode == RenderMode.WorldSpace).ToList();
+    public static List<Canvas> WorldCanvases()
+    {
+        var list = new List<Canvas>();
+        WorldCanvases(list);
+        return list;
+    }
+
+    /// <summary>As <see cref="WorldCanvases()"/>, into a list the caller keeps.</summary>
+    internal static void WorldCanvases(List<Canvas> into)
+    {
+        RootCanvasesInDrawOrder(into);
+        into.RemoveAll(static c => c.renderMode != RenderMode.WorldSpace);
+    }
 
     /// <summary>Recomputes layout groups and size fitters of every canvas (the event system does it each frame).</summary>
     public static void ForceUpdateCanvases() => LayoutRebuilder.ForceRebuildAll();

@@ -8,17 +8,26 @@ public static class CanvasWalker
     public static List<UiNode> Collect(Canvas canvas, Camera? worldCamera, bool forRaycast = false)
     {
         var list = new List<UiNode>();
-        Walk(canvas.transform, worldCamera, 1f, true, true, null, list, forRaycast);
+        Collect(canvas, worldCamera, list, forRaycast);
         return list;
+    }
+
+    /// <summary>As <see cref="Collect(Canvas, Camera?, bool)"/>, into a list the caller keeps (cleared first).</summary>
+    internal static void Collect(Canvas canvas, Camera? worldCamera, List<UiNode> into, bool forRaycast)
+    {
+        into.Clear();
+        Walk(canvas.transform, worldCamera, 1f, true, true, null, into, forRaycast);
     }
 
     static void Walk(Transform t, Camera? cam, float alpha, bool blocks, bool inter, Rect? clip, List<UiNode> list, bool forRaycast)
     {
         var go = t.gameObject;
         if (!go.activeInHierarchy) return;
-        foreach (var g in go.GetComponents<CanvasGroup>())
+        // The object's own list: the walk visits every widget every frame and must not copy it.
+        var components = go.components;
+        for (int i = 0; i < components.Count; i++)
         {
-            if (!g.isActiveAndEnabled) continue;
+            if (components[i] is not CanvasGroup g || !g.isActiveAndEnabled) continue;
             if (g.ignoreParentGroups) { alpha = g.alpha; blocks = g.blocksRaycasts; inter = g.interactable; }
             else { alpha *= g.alpha; blocks &= g.blocksRaycasts; inter &= g.interactable; }
         }

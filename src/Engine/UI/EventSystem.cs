@@ -50,8 +50,7 @@ public sealed class EventSystem : IEngineSystem
     void Process()
     {
         var pos = Input.mousePosition;
-        var hits = RaycastAll(pos);
-        var top = hits.Count > 0 ? hits[0] : default;
+        var top = Raycast(pos, null);
         overInterface = top.isValid;
         var topGo = top.gameObject;
 
@@ -157,30 +156,63 @@ public sealed class EventSystem : IEngineSystem
     public static List<RaycastResult> RaycastAll(Vector2 screen)
     {
         var results = new List<RaycastResult>();
-        using var batch = RectTransform.Batch();
-        var canvases = Canvas.RootCanvasesInDrawOrder();
-        var tl = new Vector2(screen.X, Screen.height - screen.Y);
-        int depth = 0;
-        for (int ci = canvases.Count - 1; ci >= 0; ci--)
-        {
-            var canvas = canvases[ci];
-            Camera? cam = canvas.renderMode == RenderMode.WorldSpace ? (EngineObject.IsAlive(canvas.worldCamera) ? canvas.worldCamera : Camera.main) : null;
-            if (canvas.renderMode == RenderMode.WorldSpace && cam is null) continue;
-            var nodes = CanvasWalker.Collect(canvas, cam, forRaycast: true);
-            for (int i = nodes.Count - 1; i >= 0; i--)
-            {
-                var n = nodes[i];
-                if (!n.graphic.raycastTarget || !n.blocksRaycasts) continue;
-                if (n.clip is Rect clip && !clip.Contains(tl)) continue;
-                if (!Matrix3x2.Invert(n.toScreen, out var inv)) continue;
-                var local = Vector2.Transform(tl, inv);
-                if (!n.graphic.IsRaycastLocationValid(local)) continue;
-                results.Add(new RaycastResult(n.graphic.gameObject, n.graphic, canvas, depth++));
-            }
-        }
+        Raycast(screen, results);
         return results;
     }
 
     /// <summary>The top-most widget under a screen point, or null.</summary>
-    public static GameObject? RaycastTop(Vector2 screen) { var r = RaycastAll(screen); return r.Count > 0 ? r[0].gameObject : null; }
+    public static GameObject? RaycastTop(Vector2 screen) => Raycast(screen, null).gameObject;
+
+    /// <summary>The canvases and widgets of one raycast, kept between frames so a raycast copies nothing.</summary>
+    sealed class Scratch
+    {
+        public readonly List<Canvas> canvases = new();
+        public readonly List<UiNode> nodes = new();
+    }
+
+    static readonly PerSession<Scratch> scratch = new(() => new Scratch());
+
+    /// <summary>
+    /// Raycasts top-most first and returns the top-most hit (invalid for none). With a list, every hit goes into
+    /// it; without one, the walk ends at the first hit.
+    /// </summary>
+    static RaycastResult Raycast(Vector2 screen, List<RaycastResult>? results)
+    {
+        var s = scratch.Value!;
+        RaycastResult first = default;
+        RectTransform.BeginBatch();
+        try
+        {
+            Canvas.RootCanvasesInDrawOrder(s.canvases);
+            var tl = new Vector2(screen.X, Screen.height - screen.Y);
+            int depth = 0;
+            for (int ci = s.canvases.Count - 1; ci >= 0; ci--)
+            {
+                var canvas = s.canvases[ci];
+                Camera? cam = canvas.renderMode == RenderMode.WorldSpace ? (EngineObject.IsAlive(canvas.worldCamera) ? canvas.worldCamera : Camera.main) : null;
+                if (canvas.renderMode == RenderMode.WorldSpace && cam is null) continue;
+                CanvasWalker.Collect(canvas, cam, s.nodes, forRaycast: true);
+                for (int i = s.nodes.Count - 1; i >= 0; i--)
+                {
+                    var n = s.nodes[i];
+                    if (!n.graphic.raycastTarget || !n.blocksRaycasts) continue;
+                    if (n.clip is Rect clip && !clip.Contains(tl)) continue;
+                    if (!Matrix3x2.Invert(n.toScreen, out var inv)) continue;
+                    var local = Vector2.Transform(tl, inv);
+                    if (!n.graphic.IsRaycastLocationValid(local)) continue;
+                    var hit = new RaycastResult(n.graphic.gameObject, n.graphic, canvas, depth++);
+                    if (results is null) return hit;
+                    if (!first.isValid) first = hit;
+                    results.Add(hit);
+                }
+            }
+            return first;
+        }
+        finally
+        {
+            s.canvases.Clear();
+            s.nodes.Clear();
+            RectTransform.EndBatch();
+        }
+    }
 }

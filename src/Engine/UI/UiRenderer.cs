@@ -15,20 +15,39 @@ public static unsafe class UiRenderer
     /// <summary>Camera-space canvases bound to this camera, back to front; with null, the overlay canvases.</summary>
     public static void DrawCanvasesFor(Camera? cam)
     {
-        foreach (var c in Canvas.CanvasesFor(cam)) DrawCanvas(c, null);
+        var canvases = Canvases;
+        Canvas.CanvasesFor(cam, canvases);
+        try { foreach (var c in canvases) DrawCanvas(c, null); }
+        finally { canvases.Clear(); }
     }
 
     /// <summary>World-space canvases (name tags) as this camera sees them, drawn over its 3D pass.</summary>
     public static void DrawWorldCanvases(Camera cam)
     {
-        foreach (var c in Canvas.WorldCanvases())
+        var canvases = Canvases;
+        Canvas.WorldCanvases(canvases);
+        try
         {
-            var seen = EngineObject.IsAlive(c.worldCamera) ? c.worldCamera : null;
-            if (seen is not null && seen != cam) continue;
-            if ((cam.cullingMask & (1 << c.gameObject.layer)) == 0) continue;
-            DrawCanvas(c, cam);
+            foreach (var c in canvases)
+            {
+                var seen = EngineObject.IsAlive(c.worldCamera) ? c.worldCamera : null;
+                if (seen is not null && seen != cam) continue;
+                if ((cam.cullingMask & (1 << c.gameObject.layer)) == 0) continue;
+                DrawCanvas(c, cam);
+            }
         }
+        finally { canvases.Clear(); }
     }
+
+    /// <summary>The canvases and widgets of the pass being drawn, kept between frames so drawing copies nothing.</summary>
+    sealed class Scratch
+    {
+        public readonly List<Canvas> canvases = new();
+        public readonly List<UiNode> nodes = new();
+    }
+
+    static readonly PerSession<Scratch> scratch = new(() => new Scratch());
+    static List<Canvas> Canvases => scratch.Value!.canvases;
 
     /// <summary>Every canvas in order, for a frame without a 3D renderer: world (main camera), camera-space, overlay.</summary>
     public static void DrawAll()
@@ -43,8 +62,15 @@ public static unsafe class UiRenderer
 
     public static void DrawCanvas(Canvas canvas, Camera? worldCamera)
     {
-        using var batch = RectTransform.Batch();
-        var nodes = CanvasWalker.Collect(canvas, worldCamera);
+        var nodes = scratch.Value!.nodes;
+        RectTransform.BeginBatch();
+        try { DrawNodes(canvas, worldCamera, nodes); }
+        finally { nodes.Clear(); RectTransform.EndBatch(); }
+    }
+
+    static void DrawNodes(Canvas canvas, Camera? worldCamera, List<UiNode> nodes)
+    {
+        CanvasWalker.Collect(canvas, worldCamera, nodes, forRaycast: false);
         Rlgl.DrawRenderBatchActive();
         // Mirrored or spun widgets must not vanish to face culling.
         Rlgl.DisableBackfaceCulling();

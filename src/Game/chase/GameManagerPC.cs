@@ -140,9 +140,8 @@ public partial class GameManagerPC : Component
         if (!vehicleTypeSelected)
         {
             var chosen = vehicleType switch { VehicleType.helicopter => heli, VehicleType.MonsterTruck => monsterTruck, _ => car };
-            // A vehicle not shown yet keeps its controller on, so that it starts when it is shown.
             foreach (var v in new[] { car, heli, monsterTruck })
-                if (v && v!.activeInHierarchy && v.GetComponent<PlayerControllerPC>() is { } pc) pc.enabled = v == chosen;
+                if (v && v!.GetComponent<PlayerControllerPC>() is { } pc) pc.enabled = v == chosen;
             player = chosen ? chosen!.GetComponent<PlayerControllerPC>() : null;
         }
         if (startGame && player && !player!.dead)

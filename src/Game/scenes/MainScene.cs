@@ -103,7 +103,7 @@ public static class MainScene
         manager.AddComponent<AlertViewManager>();
 
         EngineObject.Instantiate(SoundManager.Template);
-        EngineObject.Instantiate(ResourceClaimAnimation.Template);
+        ResourceClaimAnimation.ForFirstScene();
         // The registry places the start panel's models in the router's holder; the registry kept
         // from an earlier load of this scene takes the new holder.
         var models = new GameObject("AnimPreFabsList").AddComponent<AnimPreFabsList>();

@@ -70,6 +70,17 @@ public class ResourceClaimAnimation : Component
         return go;
     });
 
+    /// <summary>
+    /// The first scene's claim object: the one kept from an earlier visit, back in use, or a new one on the
+    /// first visit. A root claim object outlives its scene, so making one on every return would pile them up.
+    /// </summary>
+    public static ResourceClaimAnimation? ForFirstScene()
+    {
+        foreach (var c in live)
+            if (c && c.transform.parent is null) { Instance = c; return c; }
+        return Instantiate(Template)?.GetComponent<ResourceClaimAnimation>();
+    }
+
     /// <summary>One flight: its icons, its count and, for a crediting flight, the credit.</summary>
     public sealed class Flight
     {

@@ -78,6 +78,90 @@ public class LifecycleTests
         Assert.Equal(new[] { "c:Awake", "c:OnEnable", "c:Start", "c:Update", "c:LateUpdate" }, Recorder.Log.Where(s => !s.EndsWith("FixedUpdate")));
     }
 
+    /// <summary>Logs its callbacks under its object's name, so it can be set up before Awake runs.</summary>
+    sealed class Named : Component
+    {
+        public static readonly List<string> Log = new();
+        public override void Awake() => Log.Add($"{gameObject.name}:Awake");
+        public override void OnEnable() => Log.Add($"{gameObject.name}:OnEnable");
+        public override void Start() => Log.Add($"{gameObject.name}:Start");
+        public override void Update() => Log.Add($"{gameObject.name}:Update");
+        public override void OnDisable() => Log.Add($"{gameObject.name}:OnDisable");
+    }
+
+    public static TheoryData<string, string[]> LateEnables => new()
+    {
+        // What each setup logs before the component is switched on at a frame.
+        { "off after adding", new[] { "a:Awake", "a:OnEnable", "a:OnDisable" } },
+        { "off in a template", new[] { "a:Awake" } },
+        // Awake when the object turns on, though the component is off.
+        { "off on an inactive object", new[] { "a:Awake" } },
+        { "on and off before a frame", new[] { "a:Awake", "a:OnEnable", "a:OnDisable", "a:OnEnable", "a:OnDisable" } },
+    };
+
+    [Theory]
+    [MemberData(nameof(LateEnables))]
+    public void A_component_switched_off_before_its_start_starts_once_when_switched_on(string setup, string[] before)
+    {
+        using var w = GameHarness.EngineOnly();
+        Named.Log.Clear();
+        var go = new GameObject("a");
+        Named c;
+        switch (setup)
+        {
+            case "off after adding":
+                c = go.AddComponent<Named>();
+                c.enabled = false;
+                break;
+            case "off in a template":
+                World.Current.BeginBuild();
+                c = go.AddComponent<Named>();
+                c.enabled = false;
+                World.Current.EndBuild();
+                break;
+            case "off on an inactive object":
+                go.SetActive(false);
+                c = go.AddComponent<Named>();
+                c.enabled = false;
+                go.SetActive(true);
+                break;
+            default:
+                c = go.AddComponent<Named>();
+                c.enabled = false;
+                c.enabled = true;
+                c.enabled = false;
+                break;
+        }
+        w.Frames(2);
+        Assert.Equal(before, Named.Log);
+        Named.Log.Clear();
+
+        c.enabled = true;
+        w.Frames(1);
+        // Off and on again after its start never starts it a second time.
+        c.enabled = false;
+        w.Frames(1);
+        c.enabled = true;
+        w.Frames(1);
+        Assert.Equal(new[] { "a:OnEnable", "a:Start", "a:Update", "a:OnDisable", "a:OnEnable", "a:Update" }, Named.Log);
+    }
+
+    [Fact]
+    public void Components_switched_on_in_one_frame_start_in_creation_order()
+    {
+        using var w = GameHarness.EngineOnly();
+        Named.Log.Clear();
+        var parts = new[] { "a", "b", "c" }.Select(n => new GameObject(n).AddComponent<Named>()).ToArray();
+        foreach (var p in parts) p.enabled = false;
+        w.Frames(1);
+        Named.Log.Clear();
+        parts[2].enabled = true;
+        parts[0].enabled = true;
+        parts[1].enabled = true;
+        w.Frames(1);
+        Assert.Equal(new[] { "a:Start", "b:Start", "c:Start" }, Named.Log.Where(s => s.EndsWith(":Start")));
+    }
+
     [Fact]
     public void Destroy_after_delay_and_destroyed_objects_test_as_absent()
     {

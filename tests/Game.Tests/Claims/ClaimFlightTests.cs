@@ -173,6 +173,39 @@ public class ClaimFlightTests
             $"the first icon starts at {flight.icons[0].transform.position}, the reward is at {reward}");
     }
 
+    /// <summary>
+    /// The claim object outlives its scene, so a return to the first scene must take the kept one
+    /// instead of adding another; the auto-battle scene makes its own under its canvas, which goes
+    /// with that scene.
+    /// </summary>
+    [Theory]
+    [InlineData("empty")]
+    [InlineData("auto-battle")]
+    public void Returns_to_the_first_scene_keep_one_claim_object_in_use(string away)
+    {
+        using var game = GameHarness.Start(new HarnessOptions { ReturningPlayer = true });
+        static ResourceClaimAnimation[] All() =>
+            World.Current.Objects.Where(o => o).Select(o => o.GetComponent<ResourceClaimAnimation>()).OfType<ResourceClaimAnimation>().ToArray();
+        var first = Assert.Single(All());
+        for (int visit = 0; visit < 3; visit++)
+        {
+            if (away == "empty") Scenes.LoadScene(GameHarness.EmptyScene);
+            else
+            {
+                Assert.True(MapData.SelectCurrentBattleForFight());
+                FightManager.LoadFightScene();
+            }
+            game.Until("the other scene", () => Scenes.Active.buildIndex != MainScene.BuildIndex
+                && (away == "empty" || FightManager.sharedManager()?.goFightDragonAuto is not null));
+            game.Frames(2);
+            Scenes.LoadScene(MainScene.BuildIndex);
+            game.Until("the first scene", () => Scenes.Active.buildIndex == MainScene.BuildIndex && UIManager.sharedManager() is not null);
+            game.Frames(2);
+            Assert.Same(first, Assert.Single(All()));
+            Assert.Same(first, ResourceClaimAnimation.SharedManager());
+        }
+    }
+
     [Theory]
     [InlineData("finish")] // the end of a headless run or the window closing
     [InlineData("quit")]   // the game asks to quit
