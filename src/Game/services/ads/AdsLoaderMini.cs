@@ -11,9 +11,7 @@ using P = Game.Art.UiKit.Palette;
 namespace Orvik;
 
 /// <summary>The small panel's catalogue: the same file and weights, every entry kept.</summary>
-public sealed class AdsLibraryMini : AdCatalogue
-{
-}
+public sealed class AdsLibraryMini : AdCatalogue { }
 
 /// <summary>The small panel's view: the video surface, the game's name and the store button.</summary>
 public sealed class AdViewMini : Component
