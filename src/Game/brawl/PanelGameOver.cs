@@ -166,7 +166,7 @@ public class PanelGameOver : Component
     {
         if (buttonsUsed) return;
         DisableButtons();
-        BrawlAds.Current.ShowVideoAdOrCrossPromo(GiverRewardDoubleAndClosePanel, "DoubleRew");
+        Orvik.AdViewer.Instance.ShowVideoAdOrCrossPromo(GiverRewardDoubleAndClosePanel, "DoubleRew");
     }
 
     bool adAnswered;
@@ -190,7 +190,7 @@ public class PanelGameOver : Component
         if (buttonsUsed) return;
         DisableButtons();
         bool noAds = Prefs.GetInt(Constants.NoAdsFlag, 0) == 1;
-        var ads = BrawlAds.Current;
+        var ads = Orvik.MobileAdsManager.GetInstance();
         if (!noAds && ads.IsInterstitialAdAvailable()) ads.ShowInterstitial(GiveRewardAndClosePanel);
         else GiveRewardAndClosePanel();
     }
@@ -223,14 +223,14 @@ public class PanelGameOver : Component
             {
                 LoadBuyProductByPlayPanel();
                 Destroy(gameObject);
-                BrawlAds.Current.HideBanner();
+                Orvik.MobileAdsManager.GetInstance().HideBanner();
                 return;
             }
         }
         BrawlReports.Event("leave to first scene");
         if (GamePanel.sharedInstance is { } panel && panel) panel.CrossCallBack();
         else Scenes.LoadScene(Game.MainScene.BuildIndex);
-        BrawlAds.Current.HideBanner();
+        Orvik.MobileAdsManager.GetInstance().HideBanner();
     }
 
     public void CheckItemForGivingReward()

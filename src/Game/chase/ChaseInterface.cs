@@ -118,7 +118,7 @@ public class StartMenuPC : Component
     {
         if (started) return;
         started = true;
-        MiniGameServices.SendUserActivity("TapToNextClick");
+        Orvik.Networking.getInstance().sendUserActivity("TapToNextClick");
         var gm = GameManagerPC.instance;
         if (lamborghiniCar?.GetComponent<BotController>() is { } thief) thief.enabled = true;
         if (btnCross) btnCross!.gameObject.SetActive(false);
@@ -131,8 +131,8 @@ public class StartMenuPC : Component
             case VehicleType.car: ui?.StartRun(0); break;
             default: ui?.MonsterTruckMode(); break;
         }
-        MiniGameServices.SendBattleStatus(1, 0, 0);
-        if (level <= 20) MiniGameServices.SendUserActivity("BattleStart_" + level);
+        Orvik.Networking.getInstance().send_unpaid_user_battle_status(1, 0, 0);
+        if (level <= 20) Orvik.Networking.getInstance().sendUserActivity("BattleStart_" + level);
         _ = gm;
     }
 }

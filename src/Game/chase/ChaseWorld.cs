@@ -157,7 +157,7 @@ public class BotController : Component
             gm.victory = true;
             gm.EndCutsceneDelay();
             transform.DOLocalRotate(new Vector3(0, Rng.Cosmetic.Range(0, 2) == 0 ? 45 : -45, 0), 2f);
-            MiniGameServices.LogEvent("CarChase_Success");
+            Orvik.FacebookManager.GetInstance().LogEvent("CarChase_Success");
         }
     }
 

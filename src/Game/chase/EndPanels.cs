@@ -54,7 +54,7 @@ public class PanelGameEndReward : Component
         ShowReward();
         if (txtReward2X) txtReward2X!.text = (reward * 3).ToString(System.Globalization.CultureInfo.InvariantCulture);
         if (txtLevel) txtLevel!.text = "LEVEL " + AppDelegatePC.SharedManager().GetCurrentLevel();
-        MiniGameServices.SendBattleStatus(0, 1, 0);
+        Orvik.Networking.getInstance().send_unpaid_user_battle_status(0, 1, 0);
         GameManagerPC.sendUserActivity(1);
     }
 
@@ -75,8 +75,8 @@ public class PanelGameEndReward : Component
         acted = true;
         HideButtons();
         int level = AppDelegatePC.SharedManager().GetCurrentLevel();
-        if (level > TagManager.GetInterestitialADShowLevel() && MiniGameServices.IsInterstitialAdAvailable())
-            MiniGameServices.Interstitial(GoToNextLevel);
+        if (level > TagManager.GetInterestitialADShowLevel() && Orvik.MobileAdsManager.GetInstance().IsInterstitialAdAvailable())
+            Orvik.MobileAdsManager.GetInstance().ShowInterstitial(GoToNextLevel);
         else GoToNextLevel();
     }
 
@@ -85,7 +85,7 @@ public class PanelGameEndReward : Component
         if (acted || !this) return;
         acted = true;
         HideButtons();
-        MiniGameServices.RewardedAd(AdSource, GiveRewardedBonus);
+        Orvik.AdViewer.Instance.ShowVideoAdOrCrossPromo(GiveRewardedBonus, AdSource);
     }
 
     public void GiveRewardedBonus(bool earned)
@@ -152,7 +152,7 @@ public class PanelLevelFailed : Component
         btnRevive?.onClick.AddListener(ReviveCallBack);
         btnNext?.onClick.AddListener(NextCallBack);
         if (txtLevel) txtLevel!.text = "LEVEL " + AppDelegatePC.SharedManager().GetCurrentLevel();
-        MiniGameServices.SendBattleStatus(0, 0, 1);
+        Orvik.Networking.getInstance().send_unpaid_user_battle_status(0, 0, 1);
         GameManagerPC.sendUserActivity(0);
     }
 
@@ -167,7 +167,7 @@ public class PanelLevelFailed : Component
         if (acted || !this) return;
         acted = true;
         ShowButtons(false, false);
-        MiniGameServices.RewardedAd(AdSource, Revive);
+        Orvik.AdViewer.Instance.ShowVideoAdOrCrossPromo(Revive, AdSource);
     }
 
     /// <summary>An earned revive plays the same level again; without the reward Next stays the way on.</summary>
@@ -190,8 +190,8 @@ public class PanelLevelFailed : Component
         acted = true;
         ShowButtons(false, false);
         int level = AppDelegatePC.SharedManager().GetCurrentLevel();
-        if (level > TagManager.GetInterestitialADShowLevel() && MiniGameServices.IsInterstitialAdAvailable())
-            MiniGameServices.Interstitial(Reload);
+        if (level > TagManager.GetInterestitialADShowLevel() && Orvik.MobileAdsManager.GetInstance().IsInterstitialAdAvailable())
+            Orvik.MobileAdsManager.GetInstance().ShowInterstitial(Reload);
         else Reload();
     }
 

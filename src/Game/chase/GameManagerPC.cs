@@ -158,7 +158,7 @@ public partial class GameManagerPC : Component
         {
             defeat = true;
             OpenPanel(p => p.PanelMissionFailed);
-            MiniGameServices.LogEvent("CarChase_Fail");
+            Orvik.FacebookManager.GetInstance().LogEvent("CarChase_Fail");
         }
     }
 
@@ -216,7 +216,7 @@ public partial class GameManagerPC : Component
         }
         startChase = true;
         vehicleTypeSelected = true;
-        MiniGameServices.LogEvent("CarChase_Start");
+        Orvik.FacebookManager.GetInstance().LogEvent("CarChase_Start");
     }
 
     public void EndCutsceneDelay() => StartCoroutine(EndCutsceneDelayRoutine());
@@ -224,7 +224,7 @@ public partial class GameManagerPC : Component
     IEnumerator EndCutsceneDelayRoutine()
     {
         yield return new WaitForSeconds(6f);
-        MiniGameServices.RateGame(AppDelegatePC.SharedManager().GetCurrentLevel());
+        Orvik.RateGame.Instance.RateGameIfEligible(AppDelegatePC.SharedManager().GetCurrentLevel());
         OpenPanel(p => p.PanelMissionComplete);
     }
 

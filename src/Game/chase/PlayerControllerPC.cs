@@ -229,7 +229,7 @@ public class PlayerControllerPC : Component
             gm.VibrationControl(120);
             gm.defeat = true;
             GameManagerPC.OpenPanel(r => r.PanelMissionFailed);
-            MiniGameServices.LogEvent("CarChase_Fail");
+            Orvik.FacebookManager.GetInstance().LogEvent("CarChase_Fail");
         }
     }
 
@@ -334,7 +334,7 @@ public class PlayerControllerPC : Component
             thief.transform.DOLocalRotate(new Vector3(0, randIndex == 0 ? -45 : 45, 0), 2f);
             gm.victory = true;
             gm.EndCutsceneDelay();
-            MiniGameServices.LogEvent("CarChase_Success");
+            Orvik.FacebookManager.GetInstance().LogEvent("CarChase_Success");
         }
         else if (!gm.victory)
         {

@@ -104,7 +104,7 @@ public partial class GameManagerPC
     {
         int level = AppDelegatePC.SharedManager().GetCurrentLevel();
         if (level > 20) return;
-        if (win == 1) MiniGameServices.SendUserActivity("BattleWin_" + level);
-        else if (win == 0) MiniGameServices.SendUserActivity("Battleloose_" + level);
+        if (win == 1) Orvik.Networking.getInstance().sendUserActivity("BattleWin_" + level);
+        else if (win == 0) Orvik.Networking.getInstance().sendUserActivity("Battleloose_" + level);
     }
 }

@@ -276,7 +276,7 @@ public class GetProductPanel : Component
 
     // ---------------- buttons and ads ----------------
 
-    public void AdButtonCallback() => MetaAds.Current.ShowVideoAdOrCrossPromo(OnAdCompleteForBonus, "ProductReward");
+    public void AdButtonCallback() => Orvik.AdViewer.Instance.ShowVideoAdOrCrossPromo(OnAdCompleteForBonus, "ProductReward");
 
     public void OnAdCompleteForBonus(bool earned)
     {
@@ -294,7 +294,12 @@ public class GetProductPanel : Component
         else ShowClaimState();
     }
 
-    public void ClaimButtonCallback() => MetaAds.Current.ShowClaimAd(OnAdCompleteForClaim);
+    /// <summary>The claim's ad skips the watch-an-ad entry: the waterfall's ready ad, else the cross-promotion.</summary>
+    public void ClaimButtonCallback()
+    {
+        if (Orvik.VideoAdsManager.Instance is { } waterfall && waterfall.IsVideoAdsAvailable()) waterfall.ShowVideoAds(OnAdCompleteForClaim);
+        else if (Orvik.AdLoader.Instance is { } crossPromo) crossPromo.ShowAd(OnAdCompleteForClaim);
+    }
 
     public void OnAdCompleteForClaim(bool earned)
     {

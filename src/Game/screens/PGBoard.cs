@@ -370,7 +370,7 @@ public class PGBoard : Component
 
     // ---------------- ads and buttons ----------------
 
-    public void watchAds() => MetaAds.Current.ShowVideoAdOrCrossPromo(provideContentForViewAdd, "PGBoard");
+    public void watchAds() => Orvik.AdViewer.Instance.ShowVideoAdOrCrossPromo(provideContentForViewAdd, "PGBoard");
 
     public void provideContentForViewAdd(bool earned)
     {

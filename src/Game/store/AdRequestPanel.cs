@@ -62,7 +62,7 @@ public sealed class AdRequestPanel : Component
     /// <summary>Writes the reward into its label.</summary>
     public void AssignValues() => StoreUnits.SetText(textAmountValue, StoreUnits.N(AmountValue));
 
-    public void WatchAd() => StoreAds.ShowVideoAdOrCrossPromo(AdCallback, AdSource);
+    public void WatchAd() => Orvik.AdViewer.Instance.ShowVideoAdOrCrossPromo(AdCallback, AdSource);
 
     public void AdCallback(bool earned)
     {

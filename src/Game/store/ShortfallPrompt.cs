@@ -321,7 +321,7 @@ public sealed class FreeResoursePrompt : Component
     public void OnConfirmCallback()
     {
         StoreUnits.Tap();
-        StoreAds.ShowVideoAdOrCrossPromo(OnVideoClosed, AdSource);
+        Orvik.AdViewer.Instance.ShowVideoAdOrCrossPromo(OnVideoClosed, AdSource);
     }
 
     /// <summary>A watched ad credits the offer through the crediting flight, once per ad; the offer stays.</summary>

@@ -47,10 +47,11 @@ public class BrawlMatchTests
         Assert.Contains("LevelComplete_Brawl:1", BrawlReports.Social);
         Assert.Equal(new[] { "status:1,0,0", "activity:BattleStart_0", "status:0,1,0", "activity:BattleWin_1" }, BrawlReports.Web);
 
-        // The no-thanks button shows after 3 s; it leads back to the first scene's start panel.
+        // The no-thanks button shows after 3 s; it leads, through the interstitial, back to the first scene's start panel.
         Assert.False(over.btnCrossCallBack!.gameObject.activeInHierarchy);
         b.Seconds(3.1);
         Assert.True(b.g.Tap("NO, THANKS"));
+        AdPlay.WatchToTheEnd(b.g, Game.Platform.AdFormat.Interstitial);
         b.Seconds(1.2);
         Assert.Null(PanelGameOver.Instance);
         Assert.True(MainScene.BuildIndex == Scenes.Active.buildIndex, string.Join("\n", BrawlReports.Events.TakeLast(5)));

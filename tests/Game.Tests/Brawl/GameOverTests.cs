@@ -7,26 +7,16 @@ namespace Game.Tests.Brawl;
 /// <summary>The game-over panel: ranking, the coins paid on opening and after the ad, the exits and the hand-over.</summary>
 public class GameOverTests
 {
-    /// <summary>An ad service that answers the rewarded ad as told and has an interstitial ready.</summary>
-    sealed class FakeAds : BrawlAds
-    {
-        public bool watched, interstitialReady;
-        public readonly List<string> calls = new();
-        public override void ShowVideoAdOrCrossPromo(Action<bool> callback, string source) { calls.Add("rewarded:" + source); callback(watched); }
-        public override bool IsInterstitialAdAvailable() => interstitialReady;
-        public override void ShowInterstitial(Action close) { calls.Add("interstitial"); close(); }
-    }
-
     /// <summary>A match won with the given score, on island index 2 (three islands open).</summary>
-    static BrawlGame WonWith(int score, int vipLevel = 0, bool layoutB = false, FakeAds? ads = null, int cohort = 1)
+    static BrawlGame WonWith(int score, int vipLevel = 0, bool layoutB = false, int cohort = 1, bool noFill = false)
     {
         var b = new BrawlGame(seed: 2, cohort: cohort, prepare: () =>
         {
             Prefs.SetInt("levelUnderWater", 3);
             if (vipLevel > 0) Prefs.SetInt(VIPStatus.tagInAppVIPLevel, vipLevel);
             if (layoutB) File.WriteAllText(Path.Combine(Session.Current.Storage.DataDir, "remote-config.json"), "{\"endPanelUItype\": 1}");
+            if (noFill) AdPlay.NeverFill();
         });
-        if (ads is not null) BrawlAds.Current = ads;
         b.ParkBots();
         b.Player.level = 99;
         b.Player.score = score;
@@ -34,30 +24,32 @@ public class GameOverTests
         return b;
     }
 
-    public static TheoryData<int, int, bool, int, int> Payments => new()
+    public static TheoryData<int, int, AdPlay.Way, int, int> Payments => new()
     {
-        // score, VIP level (brawl bonus 5 % at level 1), ad watched, coin, total paid
-        { 12, 0, true, 12, 36 },
-        { 12, 0, false, 12, 24 },
-        { 0, 1, true, 1, 3 },
-        { 40, 1, false, 42, 84 },
+        // score, VIP level (brawl bonus 5 % at level 1), how the ad goes, coin, total paid
+        { 12, 0, AdPlay.Way.Watched, 12, 36 },
+        { 12, 0, AdPlay.Way.ClosedEarly, 12, 24 },
+        { 0, 1, AdPlay.Way.Watched, 1, 3 },
+        { 40, 1, AdPlay.Way.ClosedEarly, 42, 84 },
+        { 12, 0, AdPlay.Way.NoFill, 12, 36 },  // the cross-promotion plays instead and counts as watched
     };
 
     [Theory]
     [MemberData(nameof(Payments))]
-    public void The_reward_is_paid_on_opening_and_the_ad_pays_once_or_twice_more(int score, int vip, bool watched, int coin, int total)
+    public void The_reward_is_paid_on_opening_and_the_ad_pays_once_or_twice_more(int score, int vip, AdPlay.Way way, int coin, int total)
     {
-        var ads = new FakeAds { watched = watched };
-        int before;
-        using var b = WonWith(score, vip, ads: ads);
+        using var b = WonWith(score, vip, noFill: way == AdPlay.Way.NoFill);
         var over = b.Over!;
-        before = b.Coins - coin;
+        int before = b.Coins - coin;
         Assert.Equal(coin, over.coin);
         Assert.Equal("TOTAL REWARD +" + coin, over.txtTotalReward!.text);
         Assert.Equal((2 * coin).ToString(), over.txtRewardValue!.text);
+        if (way != AdPlay.Way.NoFill) AdPlay.RewardedReady(b.g);
         Assert.True(b.g.Tap("btnRewardMultiplier"));
-        b.Step(1);
-        Assert.Equal(new[] { "rewarded:DoubleRew" }, ads.calls);
+        // nothing more is paid while the ad plays
+        AdPlay.Play(b.g, way, () => Assert.Equal(before + coin, b.Coins));
+        var shown = Orvik.WebReports.Context;
+        Assert.Equal("DoubleRewAdView", way == AdPlay.Way.NoFill ? shown.cross_promo_ad_source : shown.video_ad_source);
         Assert.Equal(before + total, b.Coins);
         // Every end button is gone after the first press, so nothing pays twice.
         Assert.False(b.g.Tap("btnRewardMultiplier"));
@@ -67,31 +59,31 @@ public class GameOverTests
         Assert.Equal(before + total, b.Coins);
     }
 
-    [Theory]
-    [InlineData(0, true)]
-    [InlineData(1, false)]
-    public void No_thanks_pays_nothing_more_and_shows_the_interstitial_unless_ads_are_off(int noAds, bool interstitial)
+    public static TheoryData<int, Game.Platform.ShowOutcome?, bool> Exits => new()
     {
-        var ads = new FakeAds { interstitialReady = true };
-        using var b = WonWith(7, ads: ads);
+        // "NoAdsFlag", how the interstitial show goes (null: the card), whether the card shows
+        { 0, null, true },
+        { 1, null, false },
+        { 0, Game.Platform.ShowOutcome.DisplayFailed, false },
+    };
+
+    [Theory]
+    [MemberData(nameof(Exits))]
+    public void No_thanks_pays_nothing_more_shows_the_interstitial_unless_ads_are_off_and_always_leaves(int noAds, Game.Platform.ShowOutcome? show, bool card)
+    {
+        using var b = WonWith(7);
         Prefs.SetInt("NoAdsFlag", noAds);
+        AdPlay.InterstitialReady(b.g);
+        if (show is { } outcome) Game.Platform.AdNetworks.Max.ShowScript.Enqueue(outcome);
         int coins = b.Coins;
         b.Seconds(3.1);
         Assert.True(b.g.Tap("NO, THANKS"));
-        b.Seconds(1);
-        Assert.Equal(interstitial, ads.calls.Contains("interstitial"));
+        if (card) AdPlay.WatchToTheEnd(b.g, Game.Platform.AdFormat.Interstitial);
+        else b.Step(3);
+        Assert.Null(Game.Platform.AdCard.Current);
+        Assert.Equal(noAds == 0 ? 1 : 0, Game.Platform.AdNetworks.Max.Shows);
+        b.g.Until("the first scene", () => Scenes.Active.buildIndex == MainScene.BuildIndex, 2);
         Assert.Equal(coins, b.Coins);
-        Assert.Equal(MainScene.BuildIndex, Scenes.Active.buildIndex);
-    }
-
-    [Fact]
-    public void Without_an_ad_service_the_ad_button_pays_the_reward_once_more()
-    {
-        using var b = WonWith(9);
-        int coins = b.Coins;
-        Assert.True(b.g.Tap("btnRewardMultiplier"));
-        b.Step(1);
-        Assert.Equal(coins + 9, b.Coins);
     }
 
     [Fact]
@@ -159,9 +151,8 @@ public class GameOverTests
         b.Seconds(3.1);
         var exit = killed || !b.Over!.TagGameOver ? "NO, THANKS" : "NEXT";
         Assert.True(b.g.Tap(exit));
-        b.Seconds(1);
-        var open = UIManager.sharedManager()!.OpenPanelNumbers();
-        if (expected == 120) Assert.Contains(120, open);
-        else Assert.Equal(MainScene.BuildIndex, Scenes.Active.buildIndex);
+        // the interstitial, when one is ready, plays to its end first
+        if (expected == 120) b.g.Until("panel 120", () => UIManager.sharedManager()!.OpenPanelNumbers().Contains(120), 8);
+        else b.g.Until("the first scene", () => Scenes.Active.buildIndex == MainScene.BuildIndex, 8);
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using Game.Platform;
 
 namespace Game.Tests.Chase;
 
@@ -11,11 +12,19 @@ sealed class ChaseGame : IDisposable
 {
     public readonly GameHarness Game;
 
-    public ChaseGame(int product = 2808, int level = 1, int seed = 1, Action? prepare = null)
+    /// <param name="ads">the ad objects the first scene makes, started as the loader starts them (a chase reached from the first scene)</param>
+    /// <param name="reports">where the web reports go</param>
+    public ChaseGame(int product = 2808, int level = 1, int seed = 1, Action? prepare = null, bool ads = false, Services.ReportServer? reports = null)
     {
         Game = GameHarness.Start(new HarnessOptions { Scene = GameHarness.EmptyScene, Seed = seed });
         Prefs.SetInt(Constants.SelectedProdcutId, product);
         if (level != 1) Prefs.SetInt(ConstantsPC.levelCounter, level);
+        if (reports is not null) Settings.Current.webReportBaseUrl = reports.BaseAddress;
+        if (ads)
+        {
+            PlatformServices.BuildSceneObjects();
+            Orvik.VideoAdsManager.Instance!.Init();
+        }
         prepare?.Invoke();
         Scenes.LoadScene(PoliceChaseScene.Name);
         Game.Frames(2);
@@ -26,6 +35,17 @@ sealed class ChaseGame : IDisposable
     public static BotController Thief => GM.enemy!.GetComponent<BotController>()!;
     public static int Coins => ResourcesData.sharedManager().AmountOfResources(1);
     public static int Level => AppDelegatePC.SharedManager().GetCurrentLevel();
+
+    /// <summary>A social app event the chase logged.</summary>
+    public static bool Logged(string name) => SocialService.Calls.Contains("LogAppEvent " + name);
+
+    /// <summary>The battle status report of the given attempt, win and loose.</summary>
+    public static Func<string, bool> Status(int attempt, int win, int loose) =>
+        url => url.StartsWith("/lanternrowqzv/send_unpaid_user_battle_status?", StringComparison.Ordinal) && url.Contains($"&Attempt={attempt}&Loose={loose}&Win={win}&");
+
+    /// <summary>A session activity report naming the activity.</summary>
+    public static Func<string, bool> Activity(string name) =>
+        url => url.StartsWith("/lanternrowqzv/send_unpaid_user_session_activity?", StringComparison.Ordinal) && url.Contains("-vexa-" + name + "-quillhorn-");
 
     /// <summary>Waits for the intro to offer Next, taps it and waits for the chase to begin.</summary>
     public ChaseGame Start()

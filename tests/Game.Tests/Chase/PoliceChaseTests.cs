@@ -11,14 +11,15 @@ public class PoliceChaseTests
     [Fact]
     public void A_chase_rammed_to_a_win_pays_the_reward_once_raises_the_level_and_returns_to_the_first_scene()
     {
-        using var c = new ChaseGame(product: 2808).Start().ClearRoad();
+        using var reports = new Services.ReportServer();
+        using var c = new ChaseGame(product: 2808, reports: reports).Start().ClearRoad();
         int coins = ChaseGame.Coins, stored = StoredCoins(c);
         Assert.Equal(VehicleType.car, ChaseGame.GM.vehicleType);
 
         Assert.True(c.ChaseUntil(() => ChaseGame.GM.victory || ChaseGame.GM.defeat, 90), "the chase ended");
         Assert.True(ChaseGame.GM.victory, $"the police car won by ramming (health {ChaseGame.Player.playerHealth}, thief {ChaseGame.GM.enemyHealth}, z {ChaseGame.Player.transform.position} / {ChaseGame.Thief.transform.position})");
         Assert.True(ChaseGame.GM.enemyHealth <= 0);
-        Assert.Contains("social CarChase_Success", MiniGameServices.Sent);
+        Assert.True(ChaseGame.Logged("CarChase_Success"));
         float wonAt = Time.time;
 
         c.Game.Until("the win panel", () => ChaseGame.Panel<PanelGameEndReward>() is not null, 10);
@@ -31,8 +32,8 @@ public class PoliceChaseTests
         Assert.Equal((panel.reward * 3).ToString(), panel.txtReward2X!.text);
         Assert.Contains(",\n", panel.txtBrief!.text);
         Assert.Equal(ChaseGame.GM.stolenObject.name, panel.stolenObject.name);
-        Assert.Contains("status 0,1,0", MiniGameServices.Sent);
-        Assert.Contains("activity BattleWin_1", MiniGameServices.Sent);
+        Assert.True(reports.Got(ChaseGame.Status(0, 1, 0)), "the win's battle status report");
+        Assert.True(reports.Got(ChaseGame.Activity("BattleWin_1")), "the win's activity report");
         int reward = panel.reward;
 
         Assert.True(c.Game.Tap("ResultCanvas/PanelMissionComplete/Panel/Body/btnNext"), "Next took the tap");
@@ -49,7 +50,8 @@ public class PoliceChaseTests
     [Fact]
     public void A_chase_lost_by_passing_the_thief_opens_the_lose_panel_at_once_and_Next_plays_the_police_chase_again()
     {
-        using var c = new ChaseGame(product: 2808, level: 4).Start().ClearRoad();
+        using var reports = new Services.ReportServer();
+        using var c = new ChaseGame(product: 2808, level: 4, reports: reports).Start().ClearRoad();
         int coins = ChaseGame.Coins;
         // stay out of the thief's lane: the faster police car draws level with it and loses
         int frames = 0;
@@ -66,9 +68,9 @@ public class PoliceChaseTests
         var panel = ChaseGame.Panel<PanelLevelFailed>();
         Assert.NotNull(panel);
         Assert.Equal(PanelType.PC, panel!.panelType);
-        Assert.Contains("social CarChase_Fail", MiniGameServices.Sent);
-        Assert.Contains("activity Battleloose_4", MiniGameServices.Sent);
-        Assert.Contains("status 0,0,1", MiniGameServices.Sent);
+        Assert.True(ChaseGame.Logged("CarChase_Fail"));
+        Assert.True(reports.Got(ChaseGame.Activity("Battleloose_4")), "the loss's activity report");
+        Assert.True(reports.Got(ChaseGame.Status(0, 0, 1)), "the loss's battle status report");
 
         var first = ChaseGame.GM;
         Time.timeScale = 0.5f;
@@ -113,7 +115,8 @@ public class PoliceChaseTests
     [InlineData(2802, VehicleType.MonsterTruck)]
     public void The_stored_product_picks_the_vehicle(int product, VehicleType expected)
     {
-        using var c = new ChaseGame(product: product).Start();
+        using var reports = new Services.ReportServer();
+        using var c = new ChaseGame(product: product, reports: reports).Start();
         var gm = ChaseGame.GM;
         Assert.Equal(expected, gm.vehicleType);
         Assert.Same(PoliceChaseScene.ActiveVehicle(gm)!.gameObject, gm.player!.gameObject);
@@ -127,9 +130,9 @@ public class PoliceChaseTests
             Assert.NotNull(gm.policeExterior!.transform.Find("Model" + StartMenuPC.DefaultCarProduct));
         }
         else Assert.NotNull(gm.player.body is null ? null : (product == 0 ? gm.monsterTruckChild : gm.policeExterior)!.transform.Find("Model" + product));
-        Assert.Contains("status 1,0,0", MiniGameServices.Sent);
-        Assert.Contains("activity BattleStart_1", MiniGameServices.Sent);
-        Assert.Contains("social CarChase_Start", MiniGameServices.Sent);
+        Assert.True(reports.Got(ChaseGame.Status(1, 0, 0)), "the start's battle status report");
+        Assert.True(reports.Got(ChaseGame.Activity("BattleStart_1")), "the start's activity report");
+        Assert.True(ChaseGame.Logged("CarChase_Start"));
     }
 
     [Theory]

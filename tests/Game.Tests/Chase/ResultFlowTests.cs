@@ -1,4 +1,5 @@
 using Engine;
+using Game.Platform;
 
 namespace Game.Tests.Chase;
 
@@ -23,21 +24,23 @@ public class ResultFlowTests
     }
 
     [Theory]
-    [InlineData(1, false)]
-    [InlineData(2, false)]
-    [InlineData(3, true)]
-    [InlineData(4, true)]
-    public void Every_win_returns_to_the_first_scene_the_one_that_reaches_level_3_lowers_the_gloss_and_interstitials_come_above_level_2(int level, bool interstitial)
+    [InlineData(1, 0, false)]
+    [InlineData(2, 0, false)]
+    [InlineData(3, 0, true)]
+    [InlineData(4, 0, true)]
+    [InlineData(4, 1, false)]
+    public void Every_win_returns_to_the_first_scene_the_one_that_reaches_level_3_lowers_the_gloss_and_interstitials_come_above_level_2(int level, int noAds, bool interstitial)
     {
-        using var c = new ChaseGame(level: level);
-        int shown = 0;
-        MiniGameServices.IsInterstitialAdAvailable = () => true;
-        MiniGameServices.ShowInterstitial = closed => { shown++; closed(); };
+        using var c = new ChaseGame(level: level, ads: true);
+        Prefs.SetInt("NoAdsFlag", noAds);
         float gloss = RenderSettings.creatureGloss, glossAtLeave = -1;
         Scenes.sceneUnloaded += _ => glossAtLeave = RenderSettings.creatureGloss;
         OpenWin(c);
+        AdPlay.InterstitialReady(c.Game);
         Assert.True(c.Game.Tap(Win + "btnNext"));
-        Assert.Equal(interstitial ? 1 : 0, shown);
+        if (interstitial) AdPlay.WatchToTheEnd(c.Game, AdFormat.Interstitial);
+        Assert.Null(AdCard.Current);
+        Assert.Equal(interstitial ? 1 : 0, AdNetworks.Max.Shows);
         Assert.Equal(level + 1, ChaseGame.Level);
         c.Game.Until("the next scene", () => Scenes.Active.name != PoliceChaseScene.Name, 10);
         Assert.Equal(0, Scenes.Active.buildIndex);
@@ -70,52 +73,43 @@ public class ResultFlowTests
     }
 
     [Theory]
-    [InlineData(true, 3)]
-    [InlineData(false, 1)]
-    public void The_double_reward_ad_triples_the_reward_when_earned_and_pays_the_base_otherwise(bool earned, int times)
+    [InlineData(AdPlay.Way.Watched, 3)]
+    [InlineData(AdPlay.Way.ClosedEarly, 1)]
+    [InlineData(AdPlay.Way.NoFill, 3)]     // the cross-promotion plays instead and counts as watched
+    public void The_double_reward_ad_triples_the_reward_when_earned_and_pays_the_base_otherwise(AdPlay.Way way, int times)
     {
-        using var c = new ChaseGame();
-        var sources = new List<string>();
-        MiniGameServices.ShowRewardedAd = (source, done) => { sources.Add(source); done(earned); };
+        using var c = new ChaseGame(ads: true, prepare: way == AdPlay.Way.NoFill ? AdPlay.NeverFill : null);
         int coins = ChaseGame.Coins;
         var panel = OpenWin(c);
         int reward = panel.reward;
+        if (way != AdPlay.Way.NoFill) AdPlay.RewardedReady(c.Game);
         Assert.True(c.Game.Tap(Win + "btnAdReward"));
-        Assert.Equal(new[] { "Double Reward" }, sources);
+        AdPlay.Play(c.Game, way, () => Assert.Equal(coins, ChaseGame.Coins));
+        var shown = Orvik.WebReports.Context;
+        Assert.Equal("Double RewardAdView", way == AdPlay.Way.NoFill ? shown.cross_promo_ad_source : shown.video_ad_source);
         Assert.Equal((reward * times).ToString(), panel.txtReward!.text);
         c.Game.Until("the next scene", () => Scenes.Active.name != PoliceChaseScene.Name, 10);
         Assert.Equal(coins + reward * times, ChaseGame.Coins);
+        Assert.Equal(0, AdNetworks.Max.Calls.Count(call => call.StartsWith("Show Interstitial", StringComparison.Ordinal)));
     }
 
-    [Fact]
-    public void Without_an_ad_service_the_ad_buttons_answer_at_once_without_reward()
+    [Theory]
+    [InlineData(AdPlay.Way.Watched)]
+    [InlineData(AdPlay.Way.NoFill)]
+    public void An_earned_revive_plays_the_same_level_again_without_an_interstitial(AdPlay.Way way)
     {
-        using var c = new ChaseGame();
-        int coins = ChaseGame.Coins;
-        var panel = OpenWin(c);
-        int reward = panel.reward;
-        Assert.True(c.Game.Tap(Win + "btnAdReward"));
-        Assert.Contains("ad Double Reward", MiniGameServices.Sent);
-        c.Game.Until("the next scene", () => Scenes.Active.name != PoliceChaseScene.Name, 10);
-        Assert.Equal(coins + reward, ChaseGame.Coins);
-    }
-
-    [Fact]
-    public void An_earned_revive_plays_the_same_level_again_without_an_interstitial()
-    {
-        using var c = new ChaseGame(level: 5);
-        int shown = 0;
-        MiniGameServices.IsInterstitialAdAvailable = () => true;
-        MiniGameServices.ShowInterstitial = closed => { shown++; closed(); };
-        MiniGameServices.ShowRewardedAd = (_, done) => done(true);
+        using var c = new ChaseGame(level: 5, ads: true, prepare: way == AdPlay.Way.NoFill ? AdPlay.NeverFill : null);
         var first = ChaseGame.GM;
         var panel = OpenLose(c);
+        if (way == AdPlay.Way.Watched) { AdPlay.RewardedReady(c.Game); AdPlay.InterstitialReady(c.Game); }
         Assert.True(c.Game.Tap(Lose + "btnRevive"));
+        AdPlay.Play(c.Game, way);
         c.Game.Frames(2);
         Assert.Equal(PoliceChaseScene.Name, Scenes.Active.name);
         Assert.NotSame(first, ChaseGame.GM);
         Assert.Equal(5, ChaseGame.Level);
-        Assert.Equal(0, shown);
+        Assert.Null(AdCard.Current);
+        Assert.Equal(0, AdNetworks.Max.Calls.Count(call => call.StartsWith("Show Interstitial", StringComparison.Ordinal)));
         // the old panel is gone: its late callbacks change nothing
         panel.Revive(true);
         panel.Reload();
@@ -125,19 +119,21 @@ public class ResultFlowTests
     [Fact]
     public void A_revive_not_earned_leaves_Next_as_the_way_on_and_Next_shows_an_interstitial_above_level_2()
     {
-        using var c = new ChaseGame(level: 3);
-        int shown = 0;
-        MiniGameServices.IsInterstitialAdAvailable = () => true;
-        MiniGameServices.ShowInterstitial = closed => { shown++; closed(); };
+        using var c = new ChaseGame(level: 3, ads: true);
         var panel = OpenLose(c);
+        AdPlay.RewardedReady(c.Game);
+        AdPlay.InterstitialReady(c.Game);
         Assert.True(c.Game.Tap(Lose + "btnRevive"));
+        Assert.False(panel.btnRevive!.gameObject.activeSelf);
+        AdPlay.CloseEarly(c.Game);
         Assert.False(panel.btnRevive!.gameObject.activeSelf);
         Assert.True(panel.btnNext!.gameObject.activeSelf);
         var first = ChaseGame.GM;
         Assert.True(c.Game.Tap(Lose + "btnNext"));
         panel.NextCallBack();
+        AdPlay.WatchToTheEnd(c.Game, AdFormat.Interstitial);
         c.Game.Frames(2);
-        Assert.Equal(1, shown);
+        Assert.Equal(new[] { "Show Rewarded", "Show Interstitial" }, AdNetworks.Max.Calls.Where(call => call.StartsWith("Show", StringComparison.Ordinal)).Select(call => call[..call.IndexOf(' ', 5)]));
         Assert.Equal(PoliceChaseScene.Name, Scenes.Active.name);
         Assert.NotSame(first, ChaseGame.GM);
         Assert.Equal(3, ChaseGame.Level);
@@ -147,6 +143,8 @@ public class ResultFlowTests
     public void Another_mini_games_win_panel_shows_no_loot_plays_nothing_but_pays_and_reports_without_activity_above_level_20()
     {
         using var game = GameHarness.Start(new HarnessOptions { Scene = GameHarness.EmptyScene });
+        using var reports = new Services.ReportServer();
+        Settings.Current.webReportBaseUrl = reports.BaseAddress;
         AppDelegatePC.SharedManager().SetCurrentLevel(21);
         int coins = ResourcesData.sharedManager().AmountOfResources(1);
         var go = AppDelegatePC.SharedManager().GetUIPrefabs()!.LoadWinPanel()!;
@@ -155,8 +153,9 @@ public class ResultFlowTests
         Assert.Equal(PanelType.Other, panel.panelType);
         Assert.True(panel.stolenObject.IsEmpty);
         Assert.False(panel.txtBrief!.gameObject.activeInHierarchy);
-        Assert.Contains("status 0,1,0", MiniGameServices.Sent);
-        Assert.DoesNotContain(MiniGameServices.Sent, s => s.StartsWith("activity", StringComparison.Ordinal));
+        Assert.True(reports.Got(ChaseGame.Status(0, 1, 0)), "the win's battle status report");
+        game.Until("the reports to end", () => WebReportService.InFlight == 0);
+        Assert.False(reports.Got(url => url.Contains("send_unpaid_user_session_activity"), 0));
         Assert.True(game.Tap("ResultCanvas/PanelWin/Panel/Body/btnNext"));
         Assert.Equal(22, AppDelegatePC.SharedManager().GetCurrentLevel());
         Assert.Equal(coins + panel.reward, ResourcesData.sharedManager().AmountOfResources(1));

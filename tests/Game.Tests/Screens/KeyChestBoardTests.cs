@@ -5,7 +5,7 @@ namespace Game.Tests.Screens;
 /// <summary>The key-chest board: keys, the shuffled deal, the chests' coins and the ad for keys.</summary>
 public sealed class KeyChestBoardTests : IDisposable
 {
-    readonly MetaGame meta = new();
+    MetaGame meta = new();
 
     public void Dispose() => meta.Dispose();
 
@@ -35,9 +35,6 @@ public sealed class KeyChestBoardTests : IDisposable
     [Fact]
     public void Nine_chests_pay_the_shuffled_table_in_opening_order_each_once_with_ads_refilling_the_keys()
     {
-        bool earn = true;
-        int ads = 0;
-        MetaAds.Current.ShowVideoAdOrCrossPromo = (done, source) => { ads++; Assert.Equal("PGBoard", source); done(earn); };
         var board = OpenBoard();
         var shuffled = Enumerable.Range(0, PGBoard.puzzleGameTotalItems).Select(i => board.itemsArray[i, 1]).ToArray();
         Assert.Equal(Table().OrderBy(x => x), shuffled.OrderBy(x => x));
@@ -53,7 +50,9 @@ public sealed class KeyChestBoardTests : IDisposable
                 Assert.True(MetaGame.Shown(board.adWatchBtn));
                 Assert.True(MetaGame.Shown(button.GetComponent<ButtonReward>()!.imgAdIcon));
                 int before = MetaGame.Coins;
+                AdPlay.RewardedReady(meta.Game);
                 meta.Tap(button);
+                AdPlay.WatchToTheEnd(meta.Game);
                 Assert.Equal((3, before), (board.numberOfUnlockedKeys, MetaGame.Coins));
             }
             int coins = MetaGame.Coins;
@@ -69,7 +68,8 @@ public sealed class KeyChestBoardTests : IDisposable
         Assert.Equal(shuffled, paid);
         Assert.Equal(500, MetaGame.Coins - start);
         Assert.Equal(start + 500, meta.Game.Scalar<int>("SELECT amount FROM resources WHERE resid = 1"));
-        Assert.Equal(2, ads);
+        Assert.Equal(2, Game.Platform.AdNetworks.Max.Shows);
+        Assert.Equal("PGBoardAdView", Orvik.WebReports.Context.video_ad_source);
 
         meta.Game.Seconds(2);
         Assert.Equal(start + 500, MetaGame.Coins);
@@ -81,26 +81,28 @@ public sealed class KeyChestBoardTests : IDisposable
     }
 
     [Theory]
-    [InlineData(2, true, 3)]
-    [InlineData(0, true, 3)]
-    [InlineData(1, false, 1)]
-    public void An_ad_refills_the_keys_to_three_only_when_it_earned_its_reward(int keys, bool earned, int after)
+    [InlineData(2, AdPlay.Way.Watched, 3)]
+    [InlineData(0, AdPlay.Way.Watched, 3)]
+    [InlineData(1, AdPlay.Way.ClosedEarly, 1)]
+    [InlineData(0, AdPlay.Way.ClosedEarly, 0)]
+    [InlineData(0, AdPlay.Way.NoFill, 3)]   // the cross-promotion plays instead and counts as watched
+    public void An_ad_refills_the_keys_to_three_only_when_it_earned_its_reward_and_opens_no_chest(int keys, AdPlay.Way way, int after)
     {
+        if (way == AdPlay.Way.NoFill)
+        {
+            meta.Dispose();
+            meta = new MetaGame(before: AdPlay.NeverFill);
+        }
         PGBoard.setUnlockedKeysAmount(keys);
         var board = OpenBoard();
-        MetaAds.Current.ShowVideoAdOrCrossPromo = (done, _) => done(earned);
-        board.watchAds();
-        Assert.Equal((after, after), (meta.Game.PrefInt(PGBoard.KeysKey, -1), board.numberOfUnlockedKeys));
-    }
-
-    [Fact]
-    public void Without_an_ad_layer_a_tap_without_keys_changes_nothing()
-    {
-        PGBoard.setUnlockedKeysAmount(0);
-        var board = OpenBoard();
         int coins = MetaGame.Coins;
-        meta.Tap(board.itemBtn[0]);
-        Assert.Equal((0, coins), (meta.Game.PrefInt(PGBoard.KeysKey, -1), MetaGame.Coins));
+        if (way != AdPlay.Way.NoFill) AdPlay.RewardedReady(meta.Game);
+        // without a key a tap on a chest asks for the ad; with keys the board's ad button does
+        if (keys == 0) meta.Tap(board.itemBtn[0]);
+        else board.watchAds();
+        AdPlay.Play(meta.Game, way, () => Assert.Equal(keys, board.numberOfUnlockedKeys));
+        Assert.Equal((after, after), (meta.Game.PrefInt(PGBoard.KeysKey, -1), board.numberOfUnlockedKeys));
+        Assert.Equal(coins, MetaGame.Coins);
         Assert.False(board.IsOpened(0));
     }
 

@@ -8,11 +8,12 @@ public sealed class MetaGame : IDisposable
 {
     public readonly GameHarness Game;
 
-    public MetaGame(bool vipTracks = false)
+    /// <param name="before">runs once the session has started, before the game starts (settings the start-up reads)</param>
+    public MetaGame(bool vipTracks = false, Action? before = null)
     {
         // A player who has launched twice before: the first scene stays (a first launch goes into the chase)
         // and the second launch's rating panel is behind them.
-        Game = GameHarness.Start(new HarnessOptions { BeforeConfigure = _ => Prefs.SetInt(Constants.SessionCounter, 2) });
+        Game = GameHarness.Start(new HarnessOptions { BeforeConfigure = _ => { Prefs.SetInt(Constants.SessionCounter, 2); before?.Invoke(); } });
         Game.Until("the loader to finish and its panel to go", () => UIManager.LoaderCompleted() && Game.Find("LoadingPanel") is null);
         Game.Frames(3);
         // A new player's line-up opens the vehicle showroom over everything; this player closes it.

@@ -5,7 +5,7 @@ namespace Game.Tests.Screens;
 /// <summary>The reward-product panel (120): progress over several showings, the bonus ad, the claim, giving up.</summary>
 public sealed class RewardProductTests : IDisposable
 {
-    readonly MetaGame meta = new();
+    MetaGame meta = new();
     readonly string list = ProductForRewad.productList;
 
     public void Dispose()
@@ -37,8 +37,6 @@ public sealed class RewardProductTests : IDisposable
     [Fact]
     public void Each_showing_adds_the_share_until_the_claim_which_grants_the_product_and_the_next_one_is_offered()
     {
-        bool claimAsked = false;
-        MetaAds.Current.ShowClaimAd = done => { claimAsked = true; done(true); };
         var first = Show();
         Assert.Equal((2375, 10, 0, 0), (first.productID, Progress(2375), Prefs.GetInt("getProduct2375Ignored", -1), Prefs.GetInt("getProduct2375Claimed", -1)));
         Assert.Equal("+10%", first.txtPrecentageInButton!.text);
@@ -55,8 +53,11 @@ public sealed class RewardProductTests : IDisposable
         Assert.Equal(90, Progress(2375));
         Assert.Equal("100%", last.txtPrecentageInBar!.text);
         int owned = meta.Game.Scalar<int>("SELECT COUNT(*) FROM my_product WHERE productid = 2375");
+        AdPlay.RewardedReady(meta.Game);
         meta.Tap(last.btnClaim!);
-        Assert.True(claimAsked);
+        AdPlay.WatchToTheEnd(meta.Game);
+        // the claim shows the waterfall's ad itself, past the watch-an-ad entry and its events
+        Assert.DoesNotContain(Game.Platform.AnalyticsService.Sent, e => e.name == "gae_alladwatchclicked");
         Assert.Equal(owned + 1, meta.Game.Scalar<int>("SELECT COUNT(*) FROM my_product WHERE productid = 2375"));
         Assert.Equal((1, 0), (Prefs.GetInt("getProduct2375Claimed", -1), Prefs.GetInt("getProduct2375Ignored", -1)));
         Assert.True(MetaGame.Shown(last.txtCongrats) && !MetaGame.Shown(last.percentageBarHolder!.transform));
@@ -72,10 +73,12 @@ public sealed class RewardProductTests : IDisposable
     public void An_earned_bonus_ad_adds_the_share_once_more_and_reaching_100_offers_the_claim_without_storing_it()
     {
         Prefs.SetInt(GetProductPanel.ProgressKey(2375), 70);
-        MetaAds.Current.ShowVideoAdOrCrossPromo = (done, source) => { Assert.Equal("ProductReward", source); done(true); };
         var panel = Show();
         Assert.Equal(80, Progress(2375));
+        AdPlay.RewardedReady(meta.Game);
         meta.Tap(panel.btnAd!);
+        AdPlay.WatchToTheEnd(meta.Game);
+        Assert.Equal("ProductRewardAdView", Orvik.WebReports.Context.video_ad_source);
         Assert.Equal(90, Progress(2375));
         Assert.False(MetaGame.Shown(panel.btnAd));
         var ui = UIManager.sharedManager();
@@ -94,11 +97,15 @@ public sealed class RewardProductTests : IDisposable
         Prefs.SetInt(GetProductPanel.IgnoredKey(2375), 0);
         var panel = Show();
         Assert.Equal(90, Progress(2375));
-        meta.Tap(panel.btnAd!);                       // no ad layer: nothing earned
-        Assert.True(MetaGame.Shown(panel.btnAd) && panel);
-
-        MetaAds.Current.ShowVideoAdOrCrossPromo = (done, _) => done(true);
+        AdPlay.RewardedReady(meta.Game);
         meta.Tap(panel.btnAd!);
+        AdPlay.CloseEarly(meta.Game);                 // closed early: nothing earned
+        Assert.True(MetaGame.Shown(panel.btnAd) && panel);
+        Assert.Equal(90, Progress(2375));
+
+        AdPlay.RewardedReady(meta.Game);
+        meta.Tap(panel.btnAd!);
+        AdPlay.WatchToTheEnd(meta.Game);
         meta.Game.Seconds(1.2);
         Assert.True(MetaGame.Shown(panel.btnClaim) && panel);
         Assert.Equal(90, Progress(2375));
@@ -107,6 +114,23 @@ public sealed class RewardProductTests : IDisposable
         meta.Game.Until("lose it is offered", () => MetaGame.Shown(panel.txtLoseit));
         meta.Tap(panel.txtLoseit!);
         Assert.Equal(1, Prefs.GetInt(GetProductPanel.IgnoredKey(2375), -1));
+    }
+
+    [Fact]
+    public void With_no_ad_ready_the_claim_plays_the_cross_promotion_and_grants_the_product_once_it_is_sat_through()
+    {
+        meta.Dispose();
+        meta = new MetaGame(before: AdPlay.NeverFill);
+        Prefs.SetInt(GetProductPanel.ProgressKey(2375), 90);
+        Prefs.SetInt(GetProductPanel.IgnoredKey(2375), 0);
+        var panel = Show();
+        Assert.True(MetaGame.Shown(panel.btnClaim));
+        int owned = meta.Game.Scalar<int>("SELECT COUNT(*) FROM my_product WHERE productid = 2375");
+        meta.Tap(panel.btnClaim!);
+        AdPlay.SitThroughCrossPromo(meta.Game, () => Assert.Equal(-1, Prefs.GetInt(GetProductPanel.ClaimedKey(2375), -1)));
+        Assert.Equal(owned + 1, meta.Game.Scalar<int>("SELECT COUNT(*) FROM my_product WHERE productid = 2375"));
+        Assert.Equal(1, Prefs.GetInt(GetProductPanel.ClaimedKey(2375), -1));
+        Assert.Equal(0, Game.Platform.AdNetworks.Max.Shows);
     }
 
     [Fact]

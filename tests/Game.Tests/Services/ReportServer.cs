@@ -64,6 +64,27 @@ sealed class ReportServer : IDisposable
         return map;
     }
 
+    readonly List<string> seen = new();
+
+    /// <summary>
+    /// Whether a request whose path and query pass the test has arrived, waiting up to the given real seconds for
+    /// it; every request taken here is kept for the next question. Requests go out on workers, in no set order.
+    /// </summary>
+    public bool Got(Func<string, bool> test, double waitSeconds = 10)
+    {
+        var until = DateTime.UtcNow.AddSeconds(waitSeconds);
+        while (true)
+        {
+            while (received.TryTake(out var url)) seen.Add(url);
+            if (seen.Any(test)) return true;
+            if (DateTime.UtcNow > until) return false;
+            if (received.TryTake(out var next, 20)) seen.Add(next);
+        }
+    }
+
+    /// <summary>The requests taken by <see cref="Got"/> so far.</summary>
+    public IReadOnlyList<string> Seen => seen;
+
     /// <summary>Requests that arrived and were not taken yet.</summary>
     public int Waiting => received.Count;
 

@@ -2,7 +2,7 @@ using Engine;
 
 namespace Game.Tests.Store;
 
-/// <summary>The free-coins offer (panel 107) and its claim, over the store's ad seam.</summary>
+/// <summary>The free-coins offer (panel 107) and its claim, with the fake ad networks.</summary>
 public sealed class AdOfferTests : IDisposable
 {
     readonly GameHarness run = GameHarness.Start(new HarnessOptions { ReturningPlayer = true });
@@ -17,34 +17,21 @@ public sealed class AdOfferTests : IDisposable
 
     static int Coins => ResourcesData.sharedManager().AmountOfResources(1);
 
-    [Fact]
-    public void WithoutAnAdTheOfferClosesAndPaysNothing()
+    [Theory]
+    [InlineData(AdPlay.Way.Watched, false, 20)]
+    [InlineData(AdPlay.Way.ClosedEarly, true, 0)]
+    public void AWatchedAdPaysTheRewardOnceThroughTheClaimAndAnAdClosedEarlyClosesTheOffer(AdPlay.Way way, bool largeButton, int paid)
     {
         var panel = Open(run);
         int coins = Coins;
         Assert.Equal(StorePanel.GetStringFromValue(coins), panel.textCurrentResourceAmount!.text);
         Assert.Equal("20", panel.textAmountValue!.text);
-        Assert.True(panel.btnViewAdLargeButton!.Press());
-        run.Seconds(1);
-        Assert.False(panel);
-        Assert.Equal(coins, Coins);
-        Assert.Null(GameObject.Find("AdRewardClaim"));
-    }
-
-    [Theory]
-    [InlineData(true, 20)]
-    [InlineData(false, 0)]
-    public void AWatchedAdPaysTheRewardOnceThroughTheClaim(bool watched, int paid)
-    {
-        var sources = new List<string>();
-        StoreAds.Show = (answer, source) => { sources.Add(source); MainThread.Post(() => answer(watched)); };
-        var panel = Open(run);
-        int coins = Coins;
-        Assert.True(panel.btnViewAdButton!.Press());
-        run.Frames(2);
-        Assert.Equal(new[] { AdRequestPanel.AdSource }, sources);
+        AdPlay.RewardedReady(run);
+        Assert.True((largeButton ? panel.btnViewAdLargeButton : panel.btnViewAdButton)!.Press());
+        AdPlay.Play(run, way);
+        Assert.Equal(AdRequestPanel.AdSource + "AdView", Orvik.WebReports.Context.video_ad_source);
         var claim = GameObject.Find("AdRewardClaim")?.GetComponent<AdRewardClaim>();
-        Assert.Equal(watched, claim is not null);
+        Assert.Equal(paid > 0, claim is not null);
         if (claim is not null) Assert.Equal("+20Coins", claim.txtResourcesAmount!.text);
         run.Seconds(1);
         Assert.Equal(coins + paid, Coins);

@@ -194,16 +194,20 @@ public sealed class OfferScreensTests : IDisposable
         Assert.Equal(coins + 6000, game.Balance().coins);
         Assert.Single(game.Records());
 
-        // no ad service: nothing; a watched ad: 100 coins each time
+        // an ad closed early: nothing; a watched ad: 100 coins each time
+        AdPlay.RewardedReady(game.Run);
         prompt.freeResource!.btnConfirm!.Press();
+        AdPlay.CloseEarly(game.Run);
         game.Run.Seconds(2);
         Assert.Equal(coins + 6000, game.Balance().coins);
-        StoreAds.Show = (answer, source) => MainThread.Post(() => answer(true));
-        prompt.freeResource.btnConfirm.Press();
-        game.Run.Seconds(2);
-        prompt.freeResource.btnConfirm.Press();
-        game.Run.Seconds(2);
-        Assert.Equal(coins + 6200, game.Balance().coins);
+        for (int ad = 1; ad <= 2; ad++)
+        {
+            AdPlay.RewardedReady(game.Run);
+            prompt.freeResource.btnConfirm.Press();
+            AdPlay.WatchToTheEnd(game.Run);
+            game.Run.Seconds(2);
+            Assert.Equal(coins + 6000 + 100 * ad, game.Balance().coins);
+        }
         Assert.True(prompt);
     }
 }

@@ -16,36 +16,17 @@ namespace Orvik;
 /// video, end card, icon and store link, and shows it with a 10-second countdown before the close button.
 /// Closing after the countdown completes the ad as earned; the next game is picked at once.
 /// </summary>
-public sealed class AdLoader : Component
+public sealed class AdLoader : CrossPromoLoader<AdLoader>
 {
     public const int CanvasOrder = 250;
     public const int CountdownSeconds = 10;
-
-    static readonly PerSession<AdLoader> instance = new();
-    public static AdLoader? Instance { get => instance.Value; private set => instance.Value = value; }
 
     public GameObject? adContainerPortrait;
     public GameObject? adContainerLandscape;
     public AdsLibrary? adsLibrary;
     public AdView? selectedAdView;
     public ClipPlayer? videoPlayerAd, videoPlayerEndCard;
-    public string storeURL = "", bundleId = "", adsLibraryPath = "Ads", selectedAdPath = "", iconImagePath = "", videoPath = "", endCardVideoPath = "";
-    public int selectedAdIndex = -1;
-    public bool isNetworkAvailable;
-    public string selectedPackageName = "", selectedAdEventString = "";
-    public string crossPromoEventString = "gaeCrossPromo";
-    Action<bool>? RewardedAdCompleteCallback;
-
-    public override void Awake()
-    {
-        if (Instance) { Destroy(gameObject); return; }
-        Instance = this;
-    }
-
-    public override void OnDestroy()
-    {
-        if (ReferenceEquals(Instance, this)) Instance = null;
-    }
+    public string bundleId = "";
 
     public override void Start()
     {
@@ -63,27 +44,14 @@ public sealed class AdLoader : Component
     public IEnumerator SelectAd(float waitTime)
     {
         if (waitTime > 0) yield return new WaitForSeconds(waitTime);
-        var lib = adsLibrary;
-        if (lib is null || lib.allAdsGP.Count == 0) yield break;
-        int r = Rng.Cosmetic.Range(0, lib.totalWeight);
-        int i = AdsLibrary.IndexOf(lib.adsWeight, r);
-        if (i >= 0) selectedAdIndex = i;
-        else if (selectedAdIndex == -1) selectedAdIndex = 0;
-        if (selectedAdIndex >= lib.allAdsGP.Count) selectedAdIndex = 0;
-        lib.selectedAd = lib.allAdsGP[selectedAdIndex];
-        PrepareLoadingAd();
+        if (PickAd(adsLibrary) is { } ad) PrepareLoadingAd(ad);
     }
 
-    void PrepareLoadingAd()
+    void PrepareLoadingAd(AdsLibrary.Ad ad)
     {
-        var ad = adsLibrary?.selectedAd;
-        if (ad is null) return;
-        selectedAdPath = adsLibraryPath + "/" + ad.folder_name;
-        storeURL = ad.storelink ?? "";
+        TakeStoreLink(ad);
         bundleId = ad.bundleId ?? "";
         SetAdProperties(ad);
-        CheckInternetAvailability();
-        ProcessEventString();
     }
 
     void SetAdProperties(AdsLibrary.Ad ad)
@@ -106,21 +74,6 @@ public sealed class AdLoader : Component
             view.onClickAdButton.onClick.AddListener(() => OnClickStoreURL(url));
         }
     }
-
-    void CheckInternetAvailability() => isNetworkAvailable = Device.IsReachable;
-
-    void ProcessEventString()
-    {
-        int eq = storeURL.LastIndexOf('=');
-        selectedPackageName = eq >= 0 ? storeURL[(eq + 1)..] : storeURL;
-        var parts = selectedPackageName.Split('.');
-        var joined = string.Concat(parts.Skip(1));
-        selectedAdEventString = (isNetworkAvailable ? "OwnAdON_" : "OwnAdOFF_") + "DVD_" + joined;
-    }
-
-    /// <summary>The store link with this app's referrer tail.</summary>
-    public string SetConversionURL(string storeURL)
-        => storeURL + "&referrer=utm_source%3D" + Uri.EscapeDataString(Device.BundleId) + "%26utm_medium%3D_Orvik_AD";
 
     /// <summary>Shows the picked game; the callback hears true once the player closes it after the countdown.</summary>
     public void ShowAd(Action<bool> CompleteMethod)

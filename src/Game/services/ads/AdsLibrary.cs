@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Text.Json;
 using Engine;
 
@@ -9,7 +8,7 @@ namespace Orvik;
 /// the random pick. Entries without an app identifier, or with this app's own, are left out. Kept across
 /// scene loads with the cross-promotion player on its object.
 /// </summary>
-public sealed class AdsLibrary : Component
+public sealed class AdsLibrary : AdCatalogue
 {
     public const string CataloguePath = "Ads/AdsGP";
 
@@ -24,23 +23,14 @@ public sealed class AdsLibrary : Component
 
     public sealed class JSONWrapper { public List<Ad>? ads; }
 
-    public List<Ad> allAdsGP = new();
-    public List<Ad> allAdsIOS = new();
-    public List<Weight> adsWeight = new();
-    public Ad? selectedAd;
-    public int totalWeight;
-
-    /// <summary>Set once the catalogue has entries; until then it is checked again every frame.</summary>
-    public bool isParsed { get; private set; }
-
-    /// <summary>The text to read; tests give their own catalogue.</summary>
-    public string? catalogueText;
-
     public override void Start()
     {
         DontDestroyOnLoad(gameObject);
-        StartCoroutine(ParseJsonToObject(catalogueText ?? Assets.LoadText(CataloguePath)));
+        base.Start();
     }
+
+    /// <summary>Entries without an app identifier, or with this app's own, are left out.</summary>
+    protected override bool Keeps(Ad ad) => !string.IsNullOrWhiteSpace(ad.bundleId) && ad.bundleId != Device.BundleId;
 
     static readonly JsonSerializerOptions json = new() { IncludeFields = true, ReadCommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
 
@@ -54,38 +44,6 @@ public sealed class AdsLibrary : Component
             EngineLog.Warn("the cross-promotion catalogue cannot be read: " + e.Message.Split('\n')[0]);
             return new();
         }
-    }
-
-    IEnumerator ParseJsonToObject(string? text)
-    {
-        var ads = Parse(text);
-        while (ads.Count == 0)
-        {
-            Log.L("Serializing ADs Data from JSON...[Still NULL]");
-            yield return null;
-        }
-        var own = Device.BundleId;
-        foreach (var ad in ads)
-        {
-            if (string.IsNullOrWhiteSpace(ad.bundleId) || ad.bundleId == own) continue;
-            // a negative weight would break the ranges: it counts as none
-            if (ad.clipWeight < 0) ad.clipWeight = 0;
-            allAdsGP.Add(ad);
-        }
-        CountTotalWeight();
-        AssignAdsWeightStartEndValues();
-        isParsed = true;
-    }
-
-    void CountTotalWeight()
-    {
-        totalWeight = 0;
-        foreach (var ad in allAdsGP) totalWeight += ad.clipWeight;
-    }
-
-    void AssignAdsWeightStartEndValues()
-    {
-        adsWeight = BuildRanges(allAdsGP);
     }
 
     /// <summary>Each entry owns as many consecutive integers as its weight, from 0 up; an entry of weight 0 owns none.</summary>

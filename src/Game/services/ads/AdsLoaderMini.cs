@@ -11,34 +11,7 @@ using P = Game.Art.UiKit.Palette;
 namespace Orvik;
 
 /// <summary>The small panel's catalogue: the same file and weights, every entry kept.</summary>
-public sealed class AdsLibraryMini : Component
-{
-    public List<AdsLibrary.Ad> allAdsGP = new();
-    public List<AdsLibrary.Ad> allAdsIOS = new();
-    public List<AdsLibrary.Weight> adsWeight = new();
-    public AdsLibrary.Ad? selectedAd;
-    public int totalWeight;
-    public string? catalogueText;
-
-    public override void Start() => StartCoroutine(ParseJsonToObject(catalogueText ?? Assets.LoadText(AdsLibrary.CataloguePath)));
-
-    IEnumerator ParseJsonToObject(string? text)
-    {
-        var ads = AdsLibrary.Parse(text);
-        while (ads.Count == 0)
-        {
-            Log.L("Serializing ADs Data from JSON...[Still NULL]");
-            yield return null;
-        }
-        foreach (var ad in ads)
-        {
-            if (ad.clipWeight < 0) ad.clipWeight = 0;
-            allAdsGP.Add(ad);
-            totalWeight += ad.clipWeight;
-        }
-        adsWeight = AdsLibrary.BuildRanges(allAdsGP);
-    }
-}
+public sealed class AdsLibraryMini : AdCatalogue { }
 
 /// <summary>The small panel's view: the video surface, the game's name and the store button.</summary>
 public sealed class AdViewMini : Component
@@ -56,32 +29,12 @@ public sealed class AdViewMini : Component
 /// Panel 12: a box on the start screen that plays the video of one of the maker's other games, picked by
 /// weight once per panel, and offers its store page. No reward, events or reports.
 /// </summary>
-public sealed class AdsLoaderMini : Component
+public sealed class AdsLoaderMini : CrossPromoLoader<AdsLoaderMini>
 {
-    static readonly PerSession<AdsLoaderMini> instance = new();
-    public static AdsLoaderMini? Instance { get => instance.Value; private set => instance.Value = value; }
-
     public GameObject? portraitContainer;
     public AdViewMini? selectedAdView;
     public ClipPlayer? videoPlayerAd;
     public AdsLibraryMini? adsLibrary;
-    public string storeURL = "", adsLibraryPath = "Ads", selectedAdPath = "", iconImagePath = "", videoPath = "", endCardVideoPath = "";
-    public int selectedAdIndex = -1;
-    public bool isNetworkAvailable;
-    public string selectedPackageName = "", selectedAdEventString = "";
-    public string crossPromoEventString = "gaeCrossPromo";
-    Action<bool>? RewardedAdCompleteCallback;
-
-    public override void Awake()
-    {
-        if (Instance) { Destroy(gameObject); return; }
-        Instance = this;
-    }
-
-    public override void OnDestroy()
-    {
-        if (ReferenceEquals(Instance, this)) Instance = null;
-    }
 
     public override void Start()
     {
@@ -95,29 +48,18 @@ public sealed class AdsLoaderMini : Component
     IEnumerator SelectAd(float waitTime)
     {
         yield return new WaitForSeconds(waitTime);
-        var lib = adsLibrary;
-        if (lib is null || lib.allAdsGP.Count == 0) yield break;
-        int i = AdsLibrary.IndexOf(lib.adsWeight, Rng.Cosmetic.Range(0, lib.totalWeight));
-        if (i >= 0) selectedAdIndex = i;
-        else if (selectedAdIndex == -1) selectedAdIndex = 0;
-        lib.selectedAd = lib.allAdsGP[Math.Min(selectedAdIndex, lib.allAdsGP.Count - 1)];
-        PrepareLoadingAd(lib.selectedAd);
+        if (PickAd(adsLibrary) is { } ad) PrepareLoadingAd(ad);
     }
 
     void PrepareLoadingAd(AdsLibrary.Ad ad)
     {
-        selectedAdPath = adsLibraryPath + "/" + ad.folder_name;
-        storeURL = ad.storelink ?? "";
+        TakeStoreLink(ad);
         videoPath = AdsLibrary.AdPath(ad.folder_name, ad.videoname) ?? "";
         if (videoPlayerAd) { videoPlayerAd!.Load(videoPath.Length > 0 ? videoPath : null); videoPlayerAd.Prepare(); }
         if (selectedAdView?.lblGameName is { } name) name.text = ad.name ?? "";
-        isNetworkAvailable = Device.IsReachable;
-        int eq = storeURL.LastIndexOf('=');
-        selectedPackageName = eq >= 0 ? storeURL[(eq + 1)..] : storeURL;
-        selectedAdEventString = (isNetworkAvailable ? "OwnAdON_" : "OwnAdOFF_") + "DVD_" + string.Concat(selectedPackageName.Split('.').Skip(1));
         if (selectedAdView?.onClickAdButton is { } button)
         {
-            var url = storeURL + "&referrer=utm_source%3D" + Uri.EscapeDataString(Device.BundleId) + "%26utm_medium%3D_Orvik_AD";
+            var url = SetConversionURL(storeURL);
             button.onClick.RemoveAllListeners();
             button.onClick.AddListener(() => OnClickStoreURL(url));
         }

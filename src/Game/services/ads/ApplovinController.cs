@@ -8,20 +8,11 @@ namespace Orvik;
 /// start-up keep reaching the waterfall and the interstitial facade after any scene load. Events are
 /// handled at once. The interstitial slot is shared by the facade and the waterfall: the last load wins.
 /// </summary>
-public sealed class ApplovinController : Component, IAds
+public sealed class ApplovinController : AdNetworkAdapter<ApplovinController>
 {
-    static readonly PerSession<ApplovinController> instance = new();
-    public static ApplovinController? Instance { get => instance.Value; private set => instance.Value = value; }
-    public static ApplovinController? GetInstance() => Instance;
+    protected override FakeAdNetwork Sdk => AdNetworks.Max;
 
-    static FakeAdNetwork Sdk => AdNetworks.Max;
-
-    Action<bool>? onRWAdLoadCallback;
-    Action<bool>? onRWCloseCallback;
     string rewardedAdUnitId = "";
-    bool rewardPending;
-    Action<bool>? onINTAdLoadCallback;
-    Action? onINTCloseCallback;
     string interstitialAdUnitId = "";
     bool isBannerInitialised;
     string bannerAdUnitId = "YOUR_BANNER_AD_UNIT_ID";
@@ -29,19 +20,10 @@ public sealed class ApplovinController : Component, IAds
     readonly AdListener rewardedEvents = new(), interstitialEvents = new();
     Action<bool>? initCallback;
 
-    public override void Awake()
-    {
-        if (Instance) { Destroy(gameObject); return; }
-        Instance = this;
-        DontDestroyOnLoad(gameObject);
-    }
+    protected override string RewardedUnit => rewardedAdUnitId;
+    protected override string InterstitialUnit => interstitialAdUnitId;
 
-    public override void OnDestroy()
-    {
-        if (ReferenceEquals(Instance, this)) Instance = null;
-    }
-
-    public void Init(Action<bool> initCallback)
+    public override void Init(Action<bool> initCallback)
     {
         this.initCallback = initCallback;
         Sdk.SetSdkKey(AdPlacement.Current.applovin_app_key);
@@ -56,7 +38,7 @@ public sealed class ApplovinController : Component, IAds
         initCallback?.Invoke(true);
     }
 
-    public void InitRewardedAd()
+    public override void InitRewardedAd()
     {
         rewardedEvents.Loaded = () => onRWAdLoadCallback?.Invoke(true);
         rewardedEvents.LoadFailed = _ => onRWAdLoadCallback?.Invoke(false);
@@ -72,7 +54,7 @@ public sealed class ApplovinController : Component, IAds
         };
     }
 
-    public void InitInterstitialAd()
+    public override void InitInterstitialAd()
     {
         interstitialEvents.Loaded = () => onINTAdLoadCallback?.Invoke(true);
         interstitialEvents.LoadFailed = _ => onINTAdLoadCallback?.Invoke(false);
@@ -80,35 +62,23 @@ public sealed class ApplovinController : Component, IAds
         interstitialEvents.Hidden = () => onINTCloseCallback?.Invoke();
     }
 
-    public void LoadRewardedAd(string adUnitId, Action<bool> adLoadCallback)
+    public override void LoadRewardedAd(string adUnitId, Action<bool> adLoadCallback)
     {
         onRWAdLoadCallback = adLoadCallback;
         rewardedAdUnitId = adUnitId;
         Sdk.Load(AdFormat.Rewarded, adUnitId, rewardedEvents);
     }
 
-    public bool IsRewardedAdAvailable() => Sdk.IsReady(AdFormat.Rewarded, rewardedAdUnitId);
+    public override bool IsRewardedAdAvailable() => Sdk.IsReady(AdFormat.Rewarded, rewardedAdUnitId);
 
-    public void ShowRewardedAd(Action<bool> closeCallback)
-    {
-        onRWCloseCallback = closeCallback;
-        if (IsRewardedAdAvailable()) Sdk.Show(AdFormat.Rewarded, rewardedAdUnitId);
-    }
-
-    public void LoadInterstitialAd(string adUnitId, Action<bool> adLoadCallback)
+    public override void LoadInterstitialAd(string adUnitId, Action<bool> adLoadCallback)
     {
         onINTAdLoadCallback = adLoadCallback;
         interstitialAdUnitId = adUnitId;
         Sdk.Load(AdFormat.Interstitial, adUnitId, interstitialEvents);
     }
 
-    public bool IsInterstitialAdAvailable() => Sdk.IsReady(AdFormat.Interstitial, interstitialAdUnitId);
-
-    public void ShowIterstitialAd(Action closeCallback)
-    {
-        onINTCloseCallback = closeCallback;
-        if (IsInterstitialAdAvailable()) Sdk.Show(AdFormat.Interstitial, interstitialAdUnitId);
-    }
+    public override bool IsInterstitialAdAvailable() => Sdk.IsReady(AdFormat.Interstitial, interstitialAdUnitId);
 
     // ---------------- banner ----------------
     public void InitBannerAd() { }

@@ -1,4 +1,3 @@
-using Engine;
 using Game.Platform;
 
 namespace Orvik;
@@ -7,54 +6,23 @@ namespace Orvik;
 /// Audience Network's adapter, kept across scene loads. Its start-up never answers. The ad object is thrown
 /// away at each close; a close reaches the caller one frame after the network's event.
 /// </summary>
-public sealed class FANController : Component, IAds
+public sealed class FANController : AdNetworkAdapter<FANController>
 {
-    static readonly PerSession<FANController> instance = new();
-    public static FANController? Instance { get => instance.Value; private set => instance.Value = value; }
-    public static FANController? GetInstance() => Instance;
+    protected override FakeAdNetwork Sdk => AdNetworks.Fan;
 
-    static FakeAdNetwork Sdk => AdNetworks.Fan;
-
-    /// <summary>One ad object of the network, registered with the adapter's object; disposed objects hear nothing.</summary>
-    sealed class AdObject
-    {
-        public readonly string unit;
-        public readonly AdListener events = new();
-        public bool disposed;
-        public AdObject(string unit) { this.unit = unit; }
-    }
-
-    Action<bool>? onRWAdLoadCallback;
-    Action<bool>? onRWCloseCallback;
     AdObject? rewardedVideoAd;
     bool isRWAdLoaded;
-    bool rewardPending;
-    Action<bool>? onINTAdLoadCallback;
-    Action? onINTCloseCallback;
     AdObject? interstitialAd;
     bool isINTAdLoaded;
 
-    public override void Awake()
-    {
-        if (Instance) { Destroy(gameObject); return; }
-        Instance = this;
-        DontDestroyOnLoad(gameObject);
-    }
+    protected override string RewardedUnit => rewardedVideoAd!.unit;
+    protected override string InterstitialUnit => interstitialAd!.unit;
 
-    public override void OnDestroy()
-    {
-        if (ReferenceEquals(Instance, this)) Instance = null;
-    }
-
-    static void L(string step) => Log.L("AdsMediation FANController->" + step);
-
-    public void Init(Action<bool> initCallback) => L("Init");
-    public void InitRewardedAd() => L("InitRewardedAd");
-    public void InitInterstitialAd() => L("InitInterstitialAd");
+    public override void Init(Action<bool> initCallback) => L("Init");
 
     static Action Guard(AdObject ad, Action a) => () => { if (!ad.disposed) a(); };
 
-    public void LoadRewardedAd(string adUnitId, Action<bool> adLoadCallback)
+    public override void LoadRewardedAd(string adUnitId, Action<bool> adLoadCallback)
     {
         L("LoadRewardedAd");
         onRWAdLoadCallback = adLoadCallback;
@@ -75,20 +43,13 @@ public sealed class FANController : Component, IAds
         ad.disposed = true;
         if (ReferenceEquals(rewardedVideoAd, ad)) rewardedVideoAd = null;
         isRWAdLoaded = false;
-        StartCoroutine(AdmobController.RunPostUpdate(onRWCloseCallback, earned));
+        StartCoroutine(RunPostUpdate(onRWCloseCallback, earned));
         rewardPending = false;
     }
 
-    public bool IsRewardedAdAvailable() => rewardedVideoAd is not null && isRWAdLoaded;
+    public override bool IsRewardedAdAvailable() => rewardedVideoAd is not null && isRWAdLoaded;
 
-    public void ShowRewardedAd(Action<bool> closeCallback)
-    {
-        L("ShowRewardedAd");
-        onRWCloseCallback = closeCallback;
-        if (IsRewardedAdAvailable()) Sdk.Show(AdFormat.Rewarded, rewardedVideoAd!.unit);
-    }
-
-    public void LoadInterstitialAd(string adUnitId, Action<bool> adLoadCallback)
+    public override void LoadInterstitialAd(string adUnitId, Action<bool> adLoadCallback)
     {
         L("LoadInterstitialAd");
         onINTAdLoadCallback = adLoadCallback;
@@ -107,15 +68,8 @@ public sealed class FANController : Component, IAds
         ad.disposed = true;
         if (ReferenceEquals(interstitialAd, ad)) interstitialAd = null;
         isINTAdLoaded = false;
-        StartCoroutine(AdmobController.RunPostUpdate(onINTCloseCallback));
+        StartCoroutine(RunPostUpdate(onINTCloseCallback));
     }
 
-    public bool IsInterstitialAdAvailable() => interstitialAd is not null && isINTAdLoaded;
-
-    public void ShowIterstitialAd(Action closeCallback)
-    {
-        L("ShowIterstitialAd");
-        onINTCloseCallback = closeCallback;
-        if (IsInterstitialAdAvailable()) Sdk.Show(AdFormat.Interstitial, interstitialAd!.unit);
-    }
+    public override bool IsInterstitialAdAvailable() => interstitialAd is not null && isINTAdLoaded;
 }

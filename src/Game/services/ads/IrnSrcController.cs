@@ -1,26 +1,8 @@
-using Engine;
-
 namespace Orvik;
 
 /// <summary>The null adapter: it answers inside each call and never has an ad. It lives for the whole process.</summary>
-public sealed class IrnSrcController : Component, IAds
+public sealed class IrnSrcController : KeptAdComponent<IrnSrcController>, IAds
 {
-    static readonly PerSession<IrnSrcController> instance = new();
-    public static IrnSrcController? Instance { get => instance.Value; private set => instance.Value = value; }
-    public static IrnSrcController? GetInstance() => Instance;
-
-    public override void Awake()
-    {
-        if (Instance) { Destroy(gameObject); return; }
-        Instance = this;
-        DontDestroyOnLoad(gameObject);
-    }
-
-    public override void OnDestroy()
-    {
-        if (ReferenceEquals(Instance, this)) Instance = null;
-    }
-
     public void Init(Action<bool> initCallback) => initCallback(true);
     public void InitRewardedAd() { }
     public void LoadRewardedAd(string adUnitId, Action<bool> adLoadCallback) => adLoadCallback(false);

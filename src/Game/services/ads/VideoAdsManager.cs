@@ -9,7 +9,7 @@ namespace Orvik;
 /// search start two codes higher up, and an exhausted list pauses 10 seconds and resumes near its end. Every
 /// step is reported to the web service. Kept across scene loads; a later copy removes itself.
 /// </summary>
-public sealed class VideoAdsManager : Component
+public sealed class VideoAdsManager : KeptAdComponent<VideoAdsManager>
 {
     public enum AdProvider { Admob = 0, FAN = 1, IrnSrc = 2, Applovin = 3 }
 
@@ -17,10 +17,6 @@ public sealed class VideoAdsManager : Component
     public const string RWAdsImpressionKey = "videoAdsImpression";
     public static readonly string AD_NAME_RW = "Rewarded";
     public static readonly string AD_NAME_INT = "Interstitial";
-
-    static readonly PerSession<VideoAdsManager> instance = new();
-    public static VideoAdsManager? Instance { get => instance.Value; private set => instance.Value = value; }
-    public static VideoAdsManager? GetInstance() => Instance;
 
     public VideoAdsType runningAdType;
     public int adSearchIndex;
@@ -30,18 +26,6 @@ public sealed class VideoAdsManager : Component
     Action<bool>? rewardCallback;
     /// <summary>An ad is on screen and its close has not been counted yet: a network that reports a close twice is counted once.</summary>
     bool showing;
-
-    public override void Awake()
-    {
-        if (Instance) { Destroy(gameObject); return; }
-        Instance = this;
-        DontDestroyOnLoad(gameObject);
-    }
-
-    public override void OnDestroy()
-    {
-        if (ReferenceEquals(Instance, this)) Instance = null;
-    }
 
     static int[] Codes => TagManager.GetAdSequence();
     static WebReports.AdContext Report => WebReports.Context;
