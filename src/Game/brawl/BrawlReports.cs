@@ -1,12 +1,11 @@
 using System.Globalization;
 using Engine;
-using Game.Platform;
 
 /// <summary>
 /// What the brawl tells the outside world: social level events, battle-status and activity web
 /// reports, and a log of the match's own events (eats, scores, level-ups, kills, the end) that
-/// tests and replays compare. Social events go to the analytics log; the web reports are recorded
-/// here and sent nowhere until a report address is set up.
+/// tests and replays compare. Social events go to the social service, web reports to the report
+/// client (which sends only when a report address is set up); both are also kept here in order.
 /// </summary>
 public static class BrawlReports
 {
@@ -29,24 +28,31 @@ public static class BrawlReports
 
     public static void Event(string text) => S.events.Add(F(Time.frameCount) + " " + text);
 
-    public static void LogBrawlCompleteLevelEvent(int level) => SocialEvent("LevelComplete_Brawl", level);
-    public static void LogBrawlFailedLevelEvent(int level) => SocialEvent("LevelFailed_Brawl", level);
-
-    static void SocialEvent(string name, int level)
+    public static void LogBrawlCompleteLevelEvent(int level)
     {
-        S.social.Add(name + ":" + F(level));
-        AnalyticsService.LogEvent(name, "Level", F(level));
+        S.social.Add("LevelComplete_Brawl:" + F(level));
+        Orvik.FacebookManager.GetInstance().LogBrawlCompleteLevelEvent(level);
+    }
+
+    public static void LogBrawlFailedLevelEvent(int level)
+    {
+        S.social.Add("LevelFailed_Brawl:" + F(level));
+        Orvik.FacebookManager.GetInstance().LogBrawlFailedLevelEvent(level);
     }
 
     /// <summary>The battle status report: attempt, win and loose.</summary>
-    public static void send_unpaid_user_battle_status(int attempt, int win, int loose) =>
+    public static void send_unpaid_user_battle_status(int attempt, int win, int loose)
+    {
         S.web.Add("status:" + F(attempt) + "," + F(win) + "," + F(loose));
+        Orvik.Networking.getInstance().send_unpaid_user_battle_status(attempt, win, loose);
+    }
 
     /// <summary>An activity report, sent only during the player's first five sessions.</summary>
     public static void sendUserActivity(string name)
     {
         if (Prefs.GetInt(Constants.numberOfSessionPlayedKey, 0) > 5) return;
         S.web.Add("activity:" + name);
+        Orvik.Networking.getInstance().sendUserActivity(name);
     }
 
     static string F(int v) => v.ToString(CultureInfo.InvariantCulture);

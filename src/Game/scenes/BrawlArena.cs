@@ -46,6 +46,17 @@ public static class BrawlArena
         Scenes.sceneLoaded += OnSceneLoaded;
         Scenes.Register(SceneIndex, SceneName, BuildBrawlScene);
         HostHooks.DumpProviders["brawl"] = Dump;
+        // The start panels launch a match through this.
+        BrawlEntry.Registered = new BrawlEntry
+        {
+            LoadMap = island =>
+            {
+                if (MapManager.Instance is { } maps) maps.LoadMap(island);
+                else EngineLog.Error("no island manager in this scene: island " + island.ToString(CultureInfo.InvariantCulture) + " cannot load");
+            },
+            SetBonusMatch = () => { if (GameManager.Instance is { } gm) gm.gameType = GameType.Bonus; },
+            ActivateUnderwater = () => GameManager.Instance?.ActivateUnderwater(),
+        };
     }
 
     static void OnSceneLoaded(SceneInfo scene)

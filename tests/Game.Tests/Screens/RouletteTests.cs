@@ -98,6 +98,7 @@ public class RouletteTests
     public void Without_the_brawl_a_launch_keeps_the_panel_and_gives_its_buttons_back()
     {
         using var g = Player(6);
+        BrawlEntry.Registered = null;
         Assert.True(g.Tap(Play));
         g.Seconds(3.6);
         Assert.NotNull(StartPanelFight.SharedManager());
