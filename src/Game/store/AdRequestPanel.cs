@@ -100,7 +100,7 @@ public sealed class AdRequestPanel : Component
 
     public void PlusBtnCallBack()
     {
-        UIManager.sharedManager()?.LoadStorePanel((int)Panel.IAP);
+        IAP.IapManagerQuarlo.Open();
         StoreUnits.Tap();
         CrossCallback();
     }

@@ -16,10 +16,6 @@ public sealed class IAPPackChestOffer : Component, IRecyclingDataSource
     public static IAPPackChestOffer? sharedInstance { get => shared.Value; set => shared.Value = value; }
     public static IAPPackChestOffer? SharedManager() => sharedInstance is { } s && s ? s : null;
 
-    static readonly PerSession<Action> returnFromPanel = new();
-    /// <summary>What the single-product start screen does when the offer closes over it; it sets this while it is open.</summary>
-    public static Action? ReturnFromPanel { get => returnFromPanel.Value; set => returnFromPanel.Value = value; }
-
     public readonly string[] strInAppPacks = { "pack2", "pack8", "pack5", "pack7", "pack6", "pack10", "pack3", "pack9", "pack1", "pack4" };
     public readonly string[] strInAppChests = Enumerable.Range(1, 10).Select(i => "chest" + i).ToArray();
     public List<InAppUnit> inAppUnits = new();
@@ -121,14 +117,13 @@ public sealed class IAPPackChestOffer : Component, IRecyclingDataSource
     {
         StoreUnits.Tap();
         Destroy(gameObject);
-        ReturnFromPanel?.Invoke();
+        StartPanel.SharedManager()?.ReturnFromPanel();
     }
 
     /// <summary>Opens the store in place of the offer, with the coin shop's bundles; closing the store brings the offer back.</summary>
     public void CoinPlusButtonCallback()
     {
-        IAP.IapManagerQuarlo.OpenOver(gameObject);
-        global::IAPManager.SharedManager()?.Initialize(1);
+        IAP.IapManagerQuarlo.Open(1, gameObject);
         StoreUnits.Tap();
     }
 

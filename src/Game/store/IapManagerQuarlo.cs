@@ -53,8 +53,8 @@ public sealed class IapManagerQuarlo : Component, IRecyclingDataSource
 
     /// <summary>The screen that opened the store and stepped aside for it; it shows again when the store closes.</summary>
     public GameObject? returnTo;
-    /// <summary>Set while the celebration keeps the start panel's models hidden.</summary>
-    public bool hidStartModels;
+    /// <summary>What the store hid when it opened, each brought back when it closes (those still there).</summary>
+    readonly List<GameObject> hidden = new();
     Routine? hideLoading;
     float rowHeight = IapItem.Height;
 
@@ -62,15 +62,45 @@ public sealed class IapManagerQuarlo : Component, IRecyclingDataSource
     {
         if (SharedManager() is null) sharedInstance = this;
         Orvik.IAPManager.GetInstance().PurchaseDeferred += OnPurchaseDeferred;
+        HideModelsUnderneath();
     }
 
     public override void OnDestroy()
     {
         Orvik.IAPManager.GetInstance().PurchaseDeferred -= OnPurchaseDeferred;
-        // Whatever the celebration hid comes back with the screen underneath.
+        // The screen underneath comes back as it was.
         if (returnTo) returnTo!.SetActive(true);
-        if (hidStartModels && UIManager.sharedManager()?.productHolder is { } holder && holder) holder.SetActive(true);
+        foreach (var go in hidden)
+            if (go) go.SetActive(true);
+        hidden.Clear();
         if (productHolderIAP) Destroy(productHolderIAP!);
+    }
+
+    /// <summary>
+    /// The 3D models of the screens under the store would stand in front of it or show through its
+    /// dimmer: the start panels' product holder (the single product, the shops' models), the evolve
+    /// panel's models, the level-up pop-up's model, the line-up and its add sign, and the
+    /// showroom's model. Those on show are hidden until the store closes.
+    /// </summary>
+    void HideModelsUnderneath()
+    {
+        Hide(UIManager.sharedManager()?.productHolder);
+        if (ProductEvolve.Sharedmanager() is { } evolve)
+            foreach (var model in new[] { evolve.animCurentProduct, evolve.animNextProduct }) Hide(model);
+        Hide(ProductUpgrade3.SharedManager()?.selectedProduct);
+        if (StartPanelProduct.SharedManager() is { } lineUp)
+        {
+            foreach (var model in lineUp.selectedFighters3D) Hide(model);
+            Hide(lineUp.goAddProductSignHolder);
+        }
+        Hide(StartPanelLantro.SharedManager()?.animProduct);
+    }
+
+    void Hide(GameObject? go)
+    {
+        if (go is null || !go || !go.ActiveSelf || hidden.Contains(go)) return;
+        go.SetActive(false);
+        hidden.Add(go);
     }
 
     public override void Start()
@@ -199,18 +229,24 @@ public sealed class IapManagerQuarlo : Component, IRecyclingDataSource
     public void UpdateScoreBar() => scorebar?.UpdateScoreBar();
 
     /// <summary>
-    /// Opens the store from a screen on a canvas drawn over the store's: that screen steps aside
-    /// while the store is open and comes back when it closes.
+    /// Opens the store (panel 106) and, for currency kind 1 (coins) or 3 (bucks), fills its coin
+    /// shop. A screen on a canvas drawn over the store's (<paramref name="stepAside"/>) steps aside
+    /// while the store is open and comes back when it closes. Null, with nothing opened, while a
+    /// store is already open.
     /// </summary>
-    public static IapManagerQuarlo? OpenOver(GameObject opener)
+    public static IapManagerQuarlo? Open(int shopKind = 0, GameObject? stepAside = null)
     {
         var ui = UIManager.sharedManager();
-        if (ui is null) return null;
+        if (ui is null || SharedManager() is not null) return null;
         var before = ui.iapPanel;
         ui.LoadStorePanel((int)Panel.IAP);
         if (ui.iapPanel is not { } made || made == before || made.GetComponent<IapManagerQuarlo>() is not { } store) return null;
-        store.returnTo = opener;
-        opener.SetActive(false);
+        if (stepAside)
+        {
+            store.returnTo = stepAside;
+            stepAside!.SetActive(false);
+        }
+        if (shopKind is 1 or 3) global::IAPManager.SharedManager()?.Initialize(shopKind);
         return store;
     }
 
