@@ -384,12 +384,18 @@ public sealed class IapManagerQuarlo : Component, IRecyclingDataSource
         var shop = global::IAPManager.BuildShop(body, new Vector2(0, -120));
         store.rowTemplate = IAPItemGridView.RowTemplate("IAPItemGridView", store.numberOfCellsPerRow, packChest: false);
         var scroller = UiKit.Scroller(body, "myScroller", ScrollDirection.Vertical, Anchor.Stretch, default, default, spacing: 30);
-        UiKit.Inset((RectTransform)scroller.transform, 0, 0, 120, 0);
+        UiKit.Inset((RectTransform)scroller.transform, 0, 0, 120, 150);
         store.myScroller = scroller;
         shop.scroller = (RectTransform)scroller.transform;
 
         store.loadingPanel = IAPLoadingPanel.Build(rt);
         shop.loadingPanel = store.loadingPanel.gameObject;
+
+        // under the grid: the ad-free option (gone once it is owned) and the restore of owned purchases
+        var noAds = UiKit.Button(body, "btnNoAds", "No Ads", P.Purple, Anchor.Bottom, new Vector2(-240, 10), new Vector2(440, 120), ButtonShape.Pill);
+        noAds.gameObject.AddComponent<IAPNoAdsButton>().loadingPanel = store.loadingPanel.gameObject;
+        var restore = UiKit.Button(body, "btnRestore", "Restore", P.Teal, Anchor.Bottom, new Vector2(240, 10), new Vector2(440, 120), ButtonShape.Pill);
+        restore.gameObject.AddComponent<IAPRestorePurchase>();
         store.emptyRect = UiKit.Node(rt, "emptyRect", Anchor.Center);
         var middle = UiKit.Node(rt, "middleposition", Anchor.Center, new Vector2(0, 260), new Vector2(10, 10));
         _ = middle;
