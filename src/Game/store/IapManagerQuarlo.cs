@@ -15,7 +15,7 @@ namespace IAP;
 /// hears of them; a coin bundle then flies its coins to the counter, which counts up to the new
 /// balance, and a chest plays its celebration. Closing it returns to the screen underneath.
 /// </summary>
-public sealed class IapManagerQuarlo : Component, IRecyclingDataSource
+public sealed class IapManagerQuarlo : StoreGrid
 {
     public const string DirectionTrackerKey = "iapPanelDirectionTracker";
 
@@ -26,15 +26,9 @@ public sealed class IapManagerQuarlo : Component, IRecyclingDataSource
 
     public readonly string[] strInAppCoinsPacks = { "coins1", "coins2", "coins3", "coins4", "coins5" };
     public readonly string[] strInAppChests = Enumerable.Range(1, 10).Select(i => "chest" + i).ToArray();
-    public List<InAppUnit> inAppUnits = new();
 
-    public Prefab? rowTemplate;
-    public RecyclingScroller? myScroller;
-    public int numberOfCellsPerRow = 2;
-    public Button? btnCrossButton;
     public IapScoreBar? scorebar;
     public RectTransform? pressedButtonRect;
-    public IAPLoadingPanel? loadingPanel;
     public bool processingPurchaseSafety;
     public bool btnPressSafety;
     public InAppUnit? lastInapUnit;
@@ -55,19 +49,17 @@ public sealed class IapManagerQuarlo : Component, IRecyclingDataSource
     public GameObject? returnTo;
     /// <summary>What the store hid when it opened, each brought back when it closes (those still there).</summary>
     readonly List<GameObject> hidden = new();
-    Routine? hideLoading;
-    float rowHeight = IapItem.Height;
 
     public override void Awake()
     {
         if (SharedManager() is null) sharedInstance = this;
-        Orvik.IAPManager.GetInstance().PurchaseDeferred += OnPurchaseDeferred;
+        base.Awake();
         HideModelsUnderneath();
     }
 
     public override void OnDestroy()
     {
-        Orvik.IAPManager.GetInstance().PurchaseDeferred -= OnPurchaseDeferred;
+        base.OnDestroy();
         // The screen underneath comes back as it was.
         if (returnTo) returnTo!.SetActive(true);
         foreach (var go in hidden)
@@ -110,34 +102,12 @@ public sealed class IapManagerQuarlo : Component, IRecyclingDataSource
         var keys = strInAppCoinsPacks.Concat(strInAppChests).ToList();
         if (tracker % 2 == 0) keys.Reverse();
         Prefs.SetInt(DirectionTrackerKey, tracker + 1);
-        inAppUnits = keys.Select(InAppUnit.LoadInAppForIdentifier).OfType<InAppUnit>().ToList();
-        if (myScroller)
-        {
-            myScroller!.Delegate = this;
-            myScroller.ReloadData();
-        }
-        btnCrossButton?.onClick.AddListener(CrossCallBack);
-    }
-
-    // ---------------- the grid ----------------
-
-    public int GetNumberOfCells(RecyclingScroller scroller) => (inAppUnits.Count + numberOfCellsPerRow - 1) / numberOfCellsPerRow;
-
-    public float GetCellViewSize(RecyclingScroller scroller, int dataIndex) => rowHeight;
-
-    public GameObject? GetCellView(RecyclingScroller scroller, int dataIndex, int cellIndex)
-    {
-        if (rowTemplate is null) return null;
-        var row = scroller.GetCellView(rowTemplate);
-        var view = row?.GetComponent<IAPItemGridView>();
-        if (view is null) return row;
-        view.SetData(inAppUnits, dataIndex * numberOfCellsPerRow, BuyBtnCallback);
-        return row;
+        ShowUnits(keys.Select(InAppUnit.LoadInAppForIdentifier).OfType<InAppUnit>().ToList());
     }
 
     // ---------------- buying ----------------
 
-    public void BuyBtnCallback(string identifier)
+    public override void BuyBtnCallback(string identifier)
     {
         if (btnPressSafety || processingPurchaseSafety) return;
         if (string.IsNullOrEmpty(identifier)) return;
@@ -198,7 +168,7 @@ public sealed class IapManagerQuarlo : Component, IRecyclingDataSource
     }
 
     /// <summary>A purchase waiting for approval does not hold the screen: the overlay goes, the grant comes when it resolves.</summary>
-    public void OnPurchaseDeferred(string identifier)
+    public override void OnPurchaseDeferred(string identifier)
     {
         if (!processingPurchaseSafety) return;
         processingPurchaseSafety = false;
@@ -206,24 +176,10 @@ public sealed class IapManagerQuarlo : Component, IRecyclingDataSource
         HideLoadingPanel();
     }
 
-    public void ShowLoadingPanel()
+    public override void ShowLoadingPanel()
     {
-        hideLoading?.Stop();
-        if (!loadingPanel) return;
-        StoreUnits.SetText(loadingPanel!.txtStatus, IAPLoadingPanel.Waiting);
-        loadingPanel.gameObject.SetActive(true);
-    }
-
-    public void HideLoadingPanel()
-    {
-        hideLoading?.Stop();
-        hideLoading = StartCoroutine(HideAfter(0.25f));
-    }
-
-    IEnumerator HideAfter(float seconds)
-    {
-        yield return new WaitForSeconds(seconds);
-        if (loadingPanel) loadingPanel!.gameObject.SetActive(false);
+        if (loadingPanel) StoreUnits.SetText(loadingPanel!.txtStatus, IAPLoadingPanel.Waiting);
+        base.ShowLoadingPanel();
     }
 
     public void UpdateScoreBar() => scorebar?.UpdateScoreBar();
@@ -251,7 +207,7 @@ public sealed class IapManagerQuarlo : Component, IRecyclingDataSource
     }
 
     /// <summary>Closes the store: the screen that opened it is underneath.</summary>
-    public void CrossCallBack()
+    public override void CrossCallBack()
     {
         StoreUnits.Tap();
         Destroy(gameObject);
@@ -368,16 +324,8 @@ public sealed class IapManagerQuarlo : Component, IRecyclingDataSource
 
     static GameObject Build(Transform? parent)
     {
-        var root = GameObject.CreateUI("IapManagerQuarlo", parent);
-        var rt = (RectTransform)root.transform;
-        UiKit.Place(rt, Anchor.Stretch, Vector2.Zero, Vector2.Zero);
-        if (parent is not null) root.layer = parent.gameObject.layer;
-        var store = root.AddComponent<IapManagerQuarlo>();
-
-        var dim = UiKit.Dimmer(rt);
-        UiKit.Inset(dim.rectTransform, -2000, -2000, -2000, -2000);
-        var panel = UiKit.Panel(rt, "StorePanel", StoreFrame.Size, "STORE", pos: StoreFrame.Position, titleColor: P.Accent);
-        store.btnCrossButton = panel.close;
+        var (rt, store, panel) = BuildFrame<IapManagerQuarlo>(parent, "IapManagerQuarlo", "StorePanel", "STORE", P.Accent);
+        var root = store.gameObject;
         var body = panel.body;
         store.scorebar = IapScoreBar.Build(body, "scorebar", Anchor.StretchTop, new Vector2(0, 0), new Vector2(-40, 100));
 
@@ -388,8 +336,7 @@ public sealed class IapManagerQuarlo : Component, IRecyclingDataSource
         store.myScroller = scroller;
         shop.scroller = (RectTransform)scroller.transform;
 
-        store.loadingPanel = IAPLoadingPanel.Build(rt);
-        shop.loadingPanel = store.loadingPanel.gameObject;
+        shop.loadingPanel = store.loadingPanel!.gameObject;
 
         // under the grid: the ad-free option (gone once it is owned) and the restore of owned purchases
         var noAds = UiKit.Button(body, "btnNoAds", "No Ads", P.Purple, Anchor.Bottom, new Vector2(-240, 10), new Vector2(440, 120), ButtonShape.Pill);
