@@ -157,4 +157,27 @@ public sealed class StoreRoutesTests
         Assert.True(model.activeInHierarchy);
         Assert.True(ProductUpgrade3.SharedManager()!.gameObject.activeInHierarchy);
     }
+
+    [Fact]
+    public void TheFreeCoinsOfferOverTheShowroomOpensTheStoreWhichHidesTheStagesModelUntilItCloses()
+    {
+        using var g = ReturningPlayer();
+        // the line-up, short of six products, opens the showroom as it starts
+        Reload(g);
+        var showroom = StartPanelLantro.SharedManager()!;
+        int card = showroom.allProductInfo.FindIndex(p => !ProductData.IsMyproductByProductId(p.productid));
+        Tap(g, ShowroomPath + "/Cards/Content/StoreItem" + card);
+        g.Until("the product landed and its buy button showed", () => Shown(g, Buy), 4);
+        var model = showroom.animProduct!;
+        var r = ResourcesData.sharedManager();
+        r.AddResource(1, -r.AmountOfResources(1), true);
+
+        Tap(g, Buy);
+        TapThrough(g, Live<AdRequestPanel>().btnPlus!);
+        var (store, _) = OpenStore();
+        Assert.False(model.activeInHierarchy);
+        TapThrough(g, store.btnCrossButton!);
+        Assert.True(model.activeInHierarchy);
+        Assert.NotNull(StartProductLantro.SharedManager());
+    }
 }
