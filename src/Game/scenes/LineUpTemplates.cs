@@ -76,7 +76,7 @@ public static class LineUpTemplates
 
         panel.btnPGBoard = RoundButton(root, "btnPGBoard", "UI/Chest", "Board", UiKit.Palette.Accent, Anchor.TopLeft, new Vector2(36, -190), 150);
         panel.btnSettings = RoundButton(root, "btnSettings", "UI/Gear", "", UiKit.Palette.Grey, Anchor.TopRight, new Vector2(-36, -190), 130);
-        panel.settingsLayer = UiKit.Node(root, "SettingsLayer", Anchor.Stretch).gameObject;
+        panel.settingsLayer = SettingsLayer.Template.Instantiate(root);
 
         var arrows = UiKit.Node(root, "LeftRightBtnHolder", Anchor.Stretch);
         panel.leftRightBtnHolder = arrows.gameObject;

@@ -30,24 +30,27 @@ public static class MetaScenes
         if (open is { } p) ui.gameObject.AddComponent<OpenPanelOnce>().panel = (int)p;
     }
 
-    /// <summary>The line-up, whose showroom opens at once, with the chooser in it.</summary>
+    /// <summary>The line-up with its showroom, and the chooser in it, opened.</summary>
     static void BuildMiniGames()
     {
         StartPanelVariant.Current = StartPanelKind.LineUp;
         var ui = MainScene.BuildScene();
-        ui.gameObject.AddComponent<OpenPanelOnce>().chooser = true;
+        ui.gameObject.AddComponent<OpenPanelOnce>().showroom = true;
     }
 
-    /// <summary>Opens a panel (or the showroom's chooser) on its first frame, once the start screens are up.</summary>
+    /// <summary>Opens a panel on its first frame once the start screens are up, or the showroom a few frames later when the line-up has not opened it itself.</summary>
     sealed class OpenPanelOnce : Component
     {
         public int panel;
-        public bool chooser;
+        public bool showroom;
         bool done;
+        int frames;
 
         public override void Update()
         {
             if (done) return;
+            // the line-up opens the showroom itself in its first frames when its sixth slot is empty
+            if (showroom && ++frames < 3) return;
             done = true;
             var ui = UIManager.sharedManager();
             if (panel == (int)Panel.ProductDetail)
@@ -58,7 +61,7 @@ public static class MetaScenes
                 if (ui?.buyProductPanel?.GetComponentInChildren<BuyProduct>()?.allProductInfo.FirstOrDefault() is { } first) PanelProductDetail.SharedManager()?.InitializeProductDetail(first);
             }
             else if (panel != 0) ui?.LoadStorePanel(panel);
-            if (chooser && ui?.AnimationCanvas is { } canvas && canvas) Instantiate(MetaTemplates.SwipeMenu, canvas.transform);
+            if (showroom && StartPanelLantro.SharedManager() is null) StartPanelFight.SharedManager()?.MarketCallBack();
         }
     }
 }

@@ -48,6 +48,7 @@ public static partial class MetaTemplates
 
     // ---------------- the mini-game chooser ----------------
 
+    /// <summary>The chooser's cards by number: card 1 is the police chase, cards 2 to 8 the scenes of <see cref="Swipe_Menu.CardScenes"/>.</summary>
     static readonly (string name, string picture)[] MiniGames =
     {
         ("Police Chase", "Images/Store/Island/Thumbnails/island-thumbnails-3"),
@@ -60,17 +61,37 @@ public static partial class MetaTemplates
         ("Airport Scanner", "Images/Store/Island/Thumbnails/island-thumbnails-8"),
     };
 
-    /// <summary>The chooser: a card strip in a panel across the showroom, over its stage.</summary>
+    const float ChooserCardWidth = 220, ChooserGap = 20, ChooserMaxWidth = 1020;
+
+    /// <summary>
+    /// The chooser in the showroom, under its title on the left of the stage: one card per game whose
+    /// scene is in, counted from card 1 up to the first one that is not, so every card keeps its
+    /// number. Nothing when not even the chase is in.
+    /// </summary>
     public static readonly Prefab SwipeMenu = new("Swipe_Menu", parent =>
     {
-        var frame = UiKit.Panel(parent!, "Swipe_Menu", new Vector2(1020, 420), "Mini Games", closeButton: false, anchor: Anchor.Top, pos: new Vector2(0, -330), titleColor: UiKit.Palette.Purple);
-        var (_, content) = UiKit.ScrollView(frame.body, "Cards", false, Anchor.Stretch, default, default, 20);
+        int cards = Swipe_Menu.PlayableCards(MiniGames.Length);
+        if (cards == 0) return null;
+        float width = Math.Min(ChooserMaxWidth, 2 * 28 + cards * ChooserCardWidth + (cards - 1) * ChooserGap);
+        var frame = UiKit.Panel(parent!, "Swipe_Menu", new Vector2(Math.Max(width, 440), 420), "Mini Games", closeButton: false, anchor: Anchor.TopLeft,
+            pos: new Vector2(30, -330), titleColor: UiKit.Palette.Purple);
+        var (_, content) = UiKit.ScrollView(frame.body, "Cards", false, Anchor.Stretch, default, default, ChooserGap);
+        // cards that do not fill the strip stand in its middle
+        if (width < ChooserMaxWidth)
+        {
+            content.anchorMin = new Vector2(0.5f, content.anchorMin.Y);
+            content.anchorMax = new Vector2(0.5f, content.anchorMax.Y);
+            content.pivot = new Vector2(0.5f, content.pivot.Y);
+        }
         var menu = frame.root.gameObject.AddComponent<Swipe_Menu>();
         menu.cardHolder = content;
         menu.cardTemplate = ChooserCard;
         menu.CloseSelection = frame.close;
-        foreach (var (_, picture) in MiniGames) menu.productInfo.Add(Assets.LoadSprite(picture));
-        menu.gameObject.AddComponent<ChooserCaptions>().names = MiniGames.Select(g => g.name).ToArray();
+        foreach (var (name, picture) in MiniGames.Take(cards))
+        {
+            menu.productInfo.Add(Assets.LoadSprite(picture));
+            menu.cardNames.Add(name);
+        }
         return frame.root.gameObject;
     });
 
@@ -78,7 +99,7 @@ public static partial class MetaTemplates
     {
         var img = UiKit.Image(parent!, "Card", null, Color.white, Anchor.Center, default, new Vector2(220, 190));
         img.raycastTarget = true;
-        img.gameObject.AddComponent<LayoutElement>().preferredWidth = 220;
+        img.gameObject.AddComponent<LayoutElement>().preferredWidth = ChooserCardWidth;
         var b = img.gameObject.AddComponent<Button>();
         b.targetGraphic = img;
         var caption = UiKit.Label(img.transform, "txtName", "", TextStyle.Caption, Anchor.StretchBottom, new Vector2(0, 6), new Vector2(-10, 50), TextAnchor.MiddleCenter, UiKit.Palette.TextLight);
@@ -86,19 +107,4 @@ public static partial class MetaTemplates
         caption.outlineColor = Night;
         return img.gameObject;
     });
-}
-
-/// <summary>Writes each chooser card's game name on it once the cards are made.</summary>
-public sealed class ChooserCaptions : Component
-{
-    public string[] names = Array.Empty<string>();
-    bool done;
-
-    public override void Update()
-    {
-        if (done || GetComponent<Swipe_Menu>() is not { } menu) return;
-        done = true;
-        for (int i = 0; i < menu.characters.Length && i < names.Length; i++)
-            if (menu.characters[i]?.obj?.transform.Find("txtName")?.gameObject.GetComponent<Text>() is { } t) t.text = names[i];
-    }
 }

@@ -72,7 +72,7 @@ public static partial class MetaTemplates
         panel.btnSettings = RoundButton(root, "btnSettings", "UI/Gear", "", UiKit.Palette.Grey, Anchor.TopRight, new Vector2(-36, -200), 140);
         panel.btnInApp = RoundButton(root, "btnInApp", UiKit.Sprites.Bucks, "Store", UiKit.Palette.Green, Anchor.TopRight, new Vector2(-36, -390), 140);
         panel.btnBuyProduct = RoundButton(root, "btnBuyProduct", "UI/New", "Lucky Pick", UiKit.Palette.Purple, Anchor.TopRight, new Vector2(-36, -580), 140);
-        panel.settingsLayer = UiKit.Node(root, "SettingsLayer", Anchor.Stretch).gameObject;
+        panel.settingsLayer = SettingsLayer.Template.Instantiate(root);
 
         panel.btnBattle = UiKit.IconButton(root, "btnBattle", "UI/Star", "BATTLE", UiKit.Palette.Accent, Anchor.Bottom, new Vector2(-255, 80), new Vector2(470, 180));
         panel.btnPlay = UiKit.IconButton(root, "btnPlay", "UI/PlayIcon", "PLAY", UiKit.Palette.Green, Anchor.Bottom, new Vector2(255, 80), new Vector2(470, 180));
@@ -122,6 +122,8 @@ public static partial class MetaTemplates
             c.txtOwnedBucks = bar.textBucks;
             c.coinRect = bar.textCoins?.rectTransform;
             c.bucksRect = bar.textBucks?.rectTransform;
+            c.btnCoinPlus = bar.btnCoinsPlus;
+            c.btnBucksPlus = bar.btnBucksPlus;
         }
 
         c.btnLeft = RoundButton(root, "btnLeft", "UI/ArrowLeft", "", UiKit.Palette.Primary, Anchor.Left, new Vector2(24, -40), 130);

@@ -111,7 +111,7 @@ public class BuyProduct : Component, IRecyclingDataSource
 
     public void CoinPlusButtonCallback()
     {
-        UIManager.sharedManager()?.LoadStorePanel((int)Panel.IAP);
+        IAP.IapManagerQuarlo.Open(1);
         Tap();
     }
 

@@ -29,6 +29,8 @@ public class ProductUpgrade : Component
     public Text? txtProductName, txtLVL, txtOwnedCoin, txtOwnedBucks, txtCoinCost, txtNextEvolve, txtPrice;
     public Image? imgResourceType, imgCostCoin;
     public Button? btnUpdateButton, btnEvolveButton, btnCoinPlus, btnBuyUnownedProduct, btnLeft, btnRight;
+    /// <summary>The bucks counter's plus button.</summary>
+    public Button? btnBucksPlus;
     public Sprite? spriteLevelUp, spriteMaxLevel;
     public GameObject? ProductUpgradeHolder, ProductBuyHolder;
     public RemarksViewer? starRemarks, foreGorundTierRemarks, backGroundTierRemarks;
@@ -48,6 +50,8 @@ public class ProductUpgrade : Component
     public override void OnDestroy()
     {
         if (ReferenceEquals(sharedInstance, this)) sharedInstance = null;
+        // the plus buttons are the score bar's, which outlives the carousel
+        StartScreenButtons.Unbind((btnCoinPlus, CoinPlusButtonCallback), (btnBucksPlus, BucksPlusButtonCallback));
         _ = UpdateCall;
     }
 
@@ -63,7 +67,7 @@ public class ProductUpgrade : Component
         thirdlist = new List<DBProductInfo>();
         btnEvolveButton?.onClick.AddListener(EvolveButtonCallback);
         btnUpdateButton?.onClick.AddListener(UpgradeCallBack);
-        btnCoinPlus?.onClick.AddListener(CoinPlusButtonCallback);
+        StartScreenButtons.Bind((btnCoinPlus, CoinPlusButtonCallback), (btnBucksPlus, BucksPlusButtonCallback));
         btnBuyUnownedProduct?.onClick.AddListener(BuyProduct);
         btnLeft?.onClick.AddListener(() => ChangeSelectedProductCallback(-1));
         btnRight?.onClick.AddListener(() => ChangeSelectedProductCallback(1));
@@ -403,9 +407,16 @@ public class ProductUpgrade : Component
 
     public void CoinPlusButtonCallback() => IAPCallback();
 
-    public void IAPCallback() => StartPanel.SharedManager()?.InAppCallBack();
+    public void IAPCallback() => OpenStore(0);
 
-    public void BucksPlusButtonCallback() => IAPCallback();
+    /// <summary>The store with the coin shop filled with bucks bundles (the catalogue has none).</summary>
+    public void BucksPlusButtonCallback() => OpenStore(3);
+
+    static void OpenStore(int shopKind)
+    {
+        if (StartPanel.SharedManager() is { } panel) panel.OpenStore(shopKind);
+        else IAP.IapManagerQuarlo.Open(shopKind);
+    }
 
     public void CrossCallback() => Destroy(gameObject);
 

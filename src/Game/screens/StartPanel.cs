@@ -54,14 +54,9 @@ public class StartPanel : Component
         LoadProduct(0);
         productUpgrade = Instantiate(ProductUpgrade2Prefab, transform);
 
-        btnBuyProduct?.onClick.AddListener(buyProductCallBack);
-        btnPlay?.onClick.AddListener(playCallBack);
-        btnBookButton?.onClick.AddListener(bookCallback);
-        btnQuest?.onClick.AddListener(QuestCallBack);
-        btnSettings?.onClick.AddListener(btnSettingsCallBack);
-        btnBattle?.onClick.AddListener(BattleCallBack);
-        btnInApp?.onClick.AddListener(InAppCallBack);
-        btnPackChest?.onClick.AddListener(PackChestButtonCallback);
+        StartScreenButtons.Bind((btnBuyProduct, buyProductCallBack), (btnPlay, playCallBack), (btnBookButton, bookCallback), (btnQuest, QuestCallBack),
+            (btnSettings, btnSettingsCallBack), (btnBattle, BattleCallBack), (btnInApp, InAppCallBack), (btnPackChest, PackChestButtonCallback));
+        StartScreenButtons.PlaceSettings(settingsLayer);
 
         updateScoreBar();
         SoundManager.SharedManager()?.PlayMainMenuAudio();
@@ -243,26 +238,29 @@ public class StartPanel : Component
         OpenPanel(Panel.Quest);
     }
 
+    /// <summary>The pack and chest offer; the model and the buttons hide until it closes.</summary>
     public void PackChestButtonCallback()
     {
         Tap();
         OpenPanel(Panel.PackChest);
+        if (UI?.packChestPanel is { } offer && offer) GoToPanel(offer);
     }
 
-    public void InAppCallBack()
+    public void InAppCallBack() => OpenStore(0);
+
+    /// <summary>
+    /// The store, its coin shop filled with the bundles of currency kind 1 or 3 when asked. Only a
+    /// store that opened covers the panel, and only when no other screen covers it already (that
+    /// one gives the panel back when it closes).
+    /// </summary>
+    public void OpenStore(int shopKind)
     {
         Tap();
-        OpenPanel(Panel.IAP);
-        // only a store that opened covers the panel
-        if (UI?.iapPanel is { } store && store) GoToPanel(store);
+        if (IAP.IapManagerQuarlo.Open(shopKind) is { } store && !isModelHidden) GoToPanel(store.gameObject);
     }
 
-    /// <summary>Opens or closes the settings menu ("Menu" under the settings layer) when the layer carries one.</summary>
-    public void btnSettingsCallBack()
-    {
-        Tap();
-        if (settingsLayer && settingsLayer!.transform.Find("Menu") is { } menu) menu.gameObject.SetActive(!menu.gameObject.ActiveSelf);
-    }
+    /// <summary>Slides the settings menu of the panel's settings layer in or out.</summary>
+    public void btnSettingsCallBack() => StartScreenButtons.ToggleSettings(settingsLayer);
 
     // ---------------- the evolve effect ----------------
 

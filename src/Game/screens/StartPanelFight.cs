@@ -61,21 +61,25 @@ public class StartPanelFight : Component
     public override void OnDestroy()
     {
         if (ReferenceEquals(Instance, this)) Instance = null;
+        StartScreenButtons.Unbind(ScoreBarPlus);
     }
+
+    /// <summary>The score bar's coin and bucks plus buttons: both open the store with the coin shop.</summary>
+    (Button?, Action)[] ScoreBarPlus => new (Button?, Action)[]
+    {
+        (VEXAScorebar.sharedManager()?.btnCoinsPlus, CoinPlusCallback),
+        (VEXAScorebar.sharedManager()?.btnBucksPlus, CoinPlusCallback),
+    };
 
     public override void Start()
     {
         objStartPanelProduct = Instantiate(startPanelProductPrefab, transform);
         gameCounter = Prefs.GetInt(Constants.SessionCounter, 0);
 
-        btnPGBoard?.onClick.AddListener(PGBoardCallback);
-        btnSettings?.onClick.AddListener(SettingsCallBack);
-        btnMarket?.onClick.AddListener(MarketCallBack);
-        btnCoinPlus?.onClick.AddListener(VIPStatusCallBack);
-        btnSniperHunter?.onClick.AddListener(SniperHunterCallBack);
-        btnChest?.onClick.AddListener(CoinPlusCallback);
-        btnRight?.onClick.AddListener(RightBtnCallBack);
-        btnLeft?.onClick.AddListener(LeftBtnCallBack);
+        StartScreenButtons.Bind((btnPGBoard, PGBoardCallback), (btnSettings, SettingsCallBack), (btnMarket, MarketCallBack), (btnCoinPlus, VIPStatusCallBack),
+            (btnSniperHunter, SniperHunterCallBack), (btnChest, CoinPlusCallback), (btnRight, RightBtnCallBack), (btnLeft, LeftBtnCallBack));
+        StartScreenButtons.Bind(ScoreBarPlus);
+        StartScreenButtons.PlaceSettings(settingsLayer);
 
         if (btnSniperHunter)
             btnSniperHunter!.transform.DOScale(btnSniperHunter.transform.localScale * 0.9f, 0.8f).SetLoops(-1, LoopType.Yoyo);
@@ -165,10 +169,11 @@ public class StartPanelFight : Component
         ChestCallback();
     }
 
+    /// <summary>The store with the coin shop's bundles; the line-up's models stay hidden while it is open.</summary>
     public void ChestCallback()
     {
+        IAP.IapManagerQuarlo.Open(1);
         StartPanelProduct.SharedManager()?.HideAllProducts();
-        UIManager.sharedManager()?.LoadStorePanel((int)Panel.IAP);
     }
 
     public void PGBoardCallback()
@@ -184,12 +189,8 @@ public class StartPanelFight : Component
         Analytics("GaeVIPinfoPanel");
     }
 
-    /// <summary>Opens or closes the settings menu ("Menu" under the settings layer) when the layer carries one.</summary>
-    public void SettingsCallBack()
-    {
-        Play(s => s.TapButton);
-        if (settingsLayer && settingsLayer!.transform.Find("Menu") is { } menu) menu.gameObject.SetActive(!menu.gameObject.ActiveSelf);
-    }
+    /// <summary>Slides the settings menu of the panel's settings layer in or out.</summary>
+    public void SettingsCallBack() => StartScreenButtons.ToggleSettings(settingsLayer);
 
     public void ChooseTeamCallBack()
     {

@@ -32,6 +32,9 @@ public class StartPanelLantro : Component
     /// <summary>The showroom's backdrop, drawn behind the stage on a canvas of the world camera.</summary>
     public GameObject? backdrop;
     public Prefab? backdropTemplate;
+    /// <summary>The mini-game chooser, made inside the store panel so that the showroom's close takes it along.</summary>
+    public Prefab? chooserTemplate = Game.MetaTemplates.SwipeMenu;
+    public Swipe_Menu? chooser;
 
     public override void Awake() => sharedInstance = this;
 
@@ -55,6 +58,7 @@ public class StartPanelLantro : Component
         }
         goStartProductLantro = Instantiate(preStartProductLantro, ui?.AnimationCanvas ? ui!.AnimationCanvas!.transform : null);
         startProductLantro = goStartProductLantro?.GetComponent<StartProductLantro>();
+        if (goStartProductLantro) chooser = Instantiate(chooserTemplate, goStartProductLantro!.transform)?.GetComponent<Swipe_Menu>();
         selectedProductIndex = ProductData.GetSelectedProductIndex();
         LoadData();
         selectedProductIndex = Math.Clamp(selectedProductIndex, 0, Math.Max(0, allProductInfo.Count - 1));

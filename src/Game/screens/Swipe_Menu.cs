@@ -17,7 +17,23 @@ public class Swipe_Menu : Component
     /// <summary>The scenes of cards 2 to 8.</summary>
     public static readonly string[] CardScenes = { "102", "101", "103", "AssembleGun MiniGame", "FingerScanner", "PoliceRunner", "AirportScanner" };
 
+    /// <summary>The scene a card leads to: card 1's roulette ends in the police chase.</summary>
+    public static string SceneOfCard(int card) => card == 1 ? PoliceChaseScene.Name : CardScenes[card - 2];
+
+    /// <summary>
+    /// How many of the first cards (at most <paramref name="of"/>) have their scene in this game:
+    /// counting stops at the first card without one, so a card's number never changes meaning.
+    /// </summary>
+    public static int PlayableCards(int of)
+    {
+        int n = 0;
+        while (n < Math.Min(of, CardScenes.Length + 1) && Scenes.Exists(SceneOfCard(n + 1))) n++;
+        return n;
+    }
+
     public List<Sprite?> productInfo = new();
+    /// <summary>The caption of each card, in card order (a card without one shows only its picture).</summary>
+    public List<string> cardNames = new();
     public Prefab? cardTemplate;
     /// <summary>Where the cards go (the chooser itself when not set).</summary>
     public Transform? cardHolder;
@@ -50,6 +66,7 @@ public class Swipe_Menu : Component
             string name = (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
             card.name = name;
             if (card.GetComponent<Image>() is { } img && productInfo[i] is { } picture) img.sprite = picture;
+            if (i < cardNames.Count && card.transform.Find("txtName")?.gameObject.GetComponent<Text>() is { } caption) caption.text = cardNames[i];
             characters[i] = new Characters { obj = card, opened = false };
             card.GetComponent<Button>()?.onClick.AddListener(() => InitiateLevel(name));
         }
@@ -67,7 +84,7 @@ public class Swipe_Menu : Component
             Destroy(gameObject);
             return;
         }
-        if (card >= 2 && card <= 8) Scenes.LoadScene(CardScenes[card - 2]);
+        if (card >= 2 && card <= 8 && Scenes.Exists(SceneOfCard(card))) Scenes.LoadScene(SceneOfCard(card));
     }
 
     public void Play()

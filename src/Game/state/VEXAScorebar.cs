@@ -10,6 +10,8 @@ public partial class VEXAScorebar : Component
     public Text? textFoods;
     public Text? textCoins;
     public Text? textBucks;
+    /// <summary>The plus buttons beside the coins and the bucks; the start panel that is open binds them.</summary>
+    public Button? btnCoinsPlus, btnBucksPlus;
 
 
     /// <summary>The bar built from the shared score-bar piece, its labels bound.</summary>
@@ -21,6 +23,11 @@ public partial class VEXAScorebar : Component
         bar.textFoods = parts.resources.foods;
         bar.textCoins = parts.resources.coins;
         bar.textBucks = parts.resources.bucks;
+        Button? Plus(Text t) => t.transform.parent?.Find("btnAdd")?.gameObject.GetComponent<Button>();
+        bar.btnCoinsPlus = Plus(parts.resources.coins);
+        bar.btnBucksPlus = Plus(parts.resources.bucks);
+        // nothing sells foods: their counter has no plus
+        Plus(parts.resources.foods)?.gameObject.SetActive(false);
         return parts.root.gameObject;
     });
 

@@ -100,7 +100,7 @@ public sealed class AdRequestPanel : Component
 
     public void PlusBtnCallBack()
     {
-        UIManager.sharedManager()?.LoadStorePanel((int)Panel.IAP);
+        IAP.IapManagerQuarlo.Open();
         StoreUnits.Tap();
         CrossCallback();
     }
@@ -120,13 +120,9 @@ public sealed class AdRequestPanel : Component
 
     public static readonly Prefab Template = new("AdRequestPanel", parent =>
     {
-        var root = GameObject.CreateUI("AdRequestPanel", parent);
-        var rt = (RectTransform)root.transform;
-        UiKit.Place(rt, Anchor.Stretch, Vector2.Zero, Vector2.Zero);
-        if (parent is not null) root.layer = parent.gameObject.layer;
+        var rt = StoreGrid.DimmedRoot(parent, "AdRequestPanel");
+        var root = rt.gameObject;
         var view = root.AddComponent<AdRequestPanel>();
-        var dim = UiKit.Dimmer(rt);
-        UiKit.Inset(dim.rectTransform, -2000, -2000, -2000, -2000);
         var panel = UiKit.Panel(rt, "Panel", new Vector2(900, 1180), "FREE COINS", titleColor: P.Accent);
         view.btnCrossCallback = panel.close;
         var body = panel.body;
@@ -213,13 +209,9 @@ public sealed class AdRewardClaim : Component
 
     public static readonly Prefab Template = new("AdRewardClaim", parent =>
     {
-        var root = GameObject.CreateUI("AdRewardClaim", parent);
-        var rt = (RectTransform)root.transform;
-        UiKit.Place(rt, Anchor.Stretch, Vector2.Zero, Vector2.Zero);
-        if (parent is not null) root.layer = parent.gameObject.layer;
+        var rt = StoreGrid.DimmedRoot(parent, "AdRewardClaim");
+        var root = rt.gameObject;
         var claim = root.AddComponent<AdRewardClaim>();
-        var dim = UiKit.Dimmer(rt);
-        UiKit.Inset(dim.rectTransform, -2000, -2000, -2000, -2000);
         var panel = UiKit.Panel(rt, "Panel", new Vector2(820, 860), "REWARD", closeButton: false, titleColor: P.Green);
         var owned = UiKit.Image(panel.body, "Owned", UiKit.Sprites.ButtonPill, P.Darker(P.Backdrop, 0.8f).WithAlpha(0.8f), Anchor.Top, new Vector2(0, -6), new Vector2(420, 100), sliced: true);
         claim.imageOwnedResources = UiKit.Icon(owned.transform, "imageOwnedResources", UiKit.Sprites.Coins, Anchor.Left, new Vector2(-8, 0), 110);

@@ -10,71 +10,40 @@ using P = Game.Art.UiKit.Palette;
 /// cells. A purchase brings the unit's bucks, coins and creature, granted by the purchase facade
 /// before the offer hears; the coins then fly to the counter, which counts up to the balance.
 /// </summary>
-public sealed class IAPPackChestOffer : Component, IRecyclingDataSource
+public sealed class IAPPackChestOffer : StoreGrid
 {
     static readonly PerSession<IAPPackChestOffer> shared = new();
     public static IAPPackChestOffer? sharedInstance { get => shared.Value; set => shared.Value = value; }
     public static IAPPackChestOffer? SharedManager() => sharedInstance is { } s && s ? s : null;
 
-    static readonly PerSession<Action> returnFromPanel = new();
-    /// <summary>What the single-product start screen does when the offer closes over it; it sets this while it is open.</summary>
-    public static Action? ReturnFromPanel { get => returnFromPanel.Value; set => returnFromPanel.Value = value; }
-
     public readonly string[] strInAppPacks = { "pack2", "pack8", "pack5", "pack7", "pack6", "pack10", "pack3", "pack9", "pack1", "pack4" };
     public readonly string[] strInAppChests = Enumerable.Range(1, 10).Select(i => "chest" + i).ToArray();
-    public List<InAppUnit> inAppUnits = new();
-    public Prefab? rowTemplate;
-    public RecyclingScroller? myScroller;
-    public int numberOfCellsPerRow = 2;
-    public Button? btnCrossButton, btnCoinPlus;
+    public Button? btnCoinPlus;
     public Text? txtOwnedCoin;
     public IapScoreBar? scorebar;
     public RectTransform? pressedButtonRect;
     public AppDelegate? appDelegate;
-    public IAPLoadingPanel? loadingPanel;
-    Routine? hideLoading;
 
     public override void Awake()
     {
         if (SharedManager() is null) sharedInstance = this;
-        Orvik.IAPManager.GetInstance().PurchaseDeferred += OnPurchaseDeferred;
+        base.Awake();
     }
-
-    public override void OnDestroy() => Orvik.IAPManager.GetInstance().PurchaseDeferred -= OnPurchaseDeferred;
-
-    /// <summary>A purchase waiting for approval does not hold the offer; its grant comes when it resolves.</summary>
-    public void OnPurchaseDeferred(string identifier) => HideLoadingPanel();
 
     public override void Start()
     {
         appDelegate = AppDelegate.sharedManager();
-        inAppUnits = strInAppPacks.Concat(strInAppChests).Select(InAppUnit.LoadInAppForIdentifier).OfType<InAppUnit>().ToList();
-        if (myScroller)
-        {
-            myScroller!.Delegate = this;
-            myScroller.ReloadData();
-        }
-        btnCrossButton?.onClick.AddListener(CrossCallBack);
+        ShowUnits(strInAppPacks.Concat(strInAppChests).Select(InAppUnit.LoadInAppForIdentifier).OfType<InAppUnit>().ToList());
         btnCoinPlus?.onClick.AddListener(CoinPlusButtonCallback);
     }
 
-    public int GetNumberOfCells(RecyclingScroller scroller) => (inAppUnits.Count + numberOfCellsPerRow - 1) / numberOfCellsPerRow;
-
-    public float GetCellViewSize(RecyclingScroller scroller, int dataIndex) =>
+    public override float GetCellViewSize(RecyclingScroller scroller, int dataIndex) =>
         (appDelegate?.isPortraitEnable ?? true) ? IapItemForPackChest.Height : RowWidth;
 
     /// <summary>The row template's width, the row size in landscape.</summary>
     public float RowWidth => numberOfCellsPerRow * IapItemForPackChest.Width + (numberOfCellsPerRow - 1) * 36;
 
-    public GameObject? GetCellView(RecyclingScroller scroller, int dataIndex, int cellIndex)
-    {
-        if (rowTemplate is null) return null;
-        var row = scroller.GetCellView(rowTemplate);
-        row?.GetComponent<IAPItemGridView>()?.SetData(inAppUnits, dataIndex * numberOfCellsPerRow, BuyBtnCallback);
-        return row;
-    }
-
-    public void BuyBtnCallback(string identifier)
+    public override void BuyBtnCallback(string identifier)
     {
         Log.L("IapManager initiating iap for " + identifier);
         if (string.IsNullOrEmpty(identifier)) return;
@@ -99,50 +68,23 @@ public sealed class IAPPackChestOffer : Component, IRecyclingDataSource
         HideLoadingPanel();
     }
 
-    public void ShowLoadingPanel()
-    {
-        hideLoading?.Stop();
-        StoreUnits.SetActive(loadingPanel?.gameObject, true);
-    }
-
-    public void HideLoadingPanel()
-    {
-        hideLoading?.Stop();
-        hideLoading = StartCoroutine(Hide());
-    }
-
-    System.Collections.IEnumerator Hide()
-    {
-        yield return new WaitForSeconds(0.25f);
-        StoreUnits.SetActive(loadingPanel?.gameObject, false);
-    }
-
-    public void CrossCallBack()
+    public override void CrossCallBack()
     {
         StoreUnits.Tap();
         Destroy(gameObject);
-        ReturnFromPanel?.Invoke();
+        StartPanel.SharedManager()?.ReturnFromPanel();
     }
 
     /// <summary>Opens the store in place of the offer, with the coin shop's bundles; closing the store brings the offer back.</summary>
     public void CoinPlusButtonCallback()
     {
-        IAP.IapManagerQuarlo.OpenOver(gameObject);
-        global::IAPManager.SharedManager()?.Initialize(1);
+        IAP.IapManagerQuarlo.Open(1, gameObject);
         StoreUnits.Tap();
     }
 
     public static readonly Prefab Template = new("IAPPackChestOffer", parent =>
     {
-        var root = GameObject.CreateUI("IAPPackChestOffer", parent);
-        var rt = (RectTransform)root.transform;
-        UiKit.Place(rt, Anchor.Stretch, Vector2.Zero, Vector2.Zero);
-        if (parent is not null) root.layer = parent.gameObject.layer;
-        var offer = root.AddComponent<IAPPackChestOffer>();
-        var dim = UiKit.Dimmer(rt);
-        UiKit.Inset(dim.rectTransform, -2000, -2000, -2000, -2000);
-        var panel = UiKit.Panel(rt, "OfferPanel", IAP.StoreFrame.Size, "PACKS & CHESTS", pos: IAP.StoreFrame.Position, titleColor: P.Purple);
-        offer.btnCrossButton = panel.close;
+        var (_, offer, panel) = BuildFrame<IAPPackChestOffer>(parent, "IAPPackChestOffer", "OfferPanel", "PACKS & CHESTS", P.Purple);
         var bar = IapScoreBar.Build(panel.body, "scorebar", Anchor.StretchTop, default, new Vector2(-40, 100));
         offer.scorebar = bar;
         offer.txtOwnedCoin = bar.textCoins;
@@ -157,9 +99,8 @@ public sealed class IAPPackChestOffer : Component, IRecyclingDataSource
         var scroller = UiKit.Scroller(panel.body, "myScroller", ScrollDirection.Vertical, Anchor.Stretch, default, default, spacing: 30);
         UiKit.Inset((RectTransform)scroller.transform, 0, 0, 120, 0);
         offer.myScroller = scroller;
-        offer.loadingPanel = IAPLoadingPanel.Build(rt);
-        root.AddComponent<PopIn>();
-        return root;
+        offer.gameObject.AddComponent<PopIn>();
+        return offer.gameObject;
     });
 }
 

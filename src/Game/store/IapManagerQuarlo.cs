@@ -15,7 +15,7 @@ namespace IAP;
 /// hears of them; a coin bundle then flies its coins to the counter, which counts up to the new
 /// balance, and a chest plays its celebration. Closing it returns to the screen underneath.
 /// </summary>
-public sealed class IapManagerQuarlo : Component, IRecyclingDataSource
+public sealed class IapManagerQuarlo : StoreGrid
 {
     public const string DirectionTrackerKey = "iapPanelDirectionTracker";
 
@@ -26,15 +26,9 @@ public sealed class IapManagerQuarlo : Component, IRecyclingDataSource
 
     public readonly string[] strInAppCoinsPacks = { "coins1", "coins2", "coins3", "coins4", "coins5" };
     public readonly string[] strInAppChests = Enumerable.Range(1, 10).Select(i => "chest" + i).ToArray();
-    public List<InAppUnit> inAppUnits = new();
 
-    public Prefab? rowTemplate;
-    public RecyclingScroller? myScroller;
-    public int numberOfCellsPerRow = 2;
-    public Button? btnCrossButton;
     public IapScoreBar? scorebar;
     public RectTransform? pressedButtonRect;
-    public IAPLoadingPanel? loadingPanel;
     public bool processingPurchaseSafety;
     public bool btnPressSafety;
     public InAppUnit? lastInapUnit;
@@ -53,24 +47,52 @@ public sealed class IapManagerQuarlo : Component, IRecyclingDataSource
 
     /// <summary>The screen that opened the store and stepped aside for it; it shows again when the store closes.</summary>
     public GameObject? returnTo;
-    /// <summary>Set while the celebration keeps the start panel's models hidden.</summary>
-    public bool hidStartModels;
-    Routine? hideLoading;
-    float rowHeight = IapItem.Height;
+    /// <summary>What the store hid when it opened, each brought back when it closes (those still there).</summary>
+    readonly List<GameObject> hidden = new();
 
     public override void Awake()
     {
         if (SharedManager() is null) sharedInstance = this;
-        Orvik.IAPManager.GetInstance().PurchaseDeferred += OnPurchaseDeferred;
+        base.Awake();
+        HideModelsUnderneath();
     }
 
     public override void OnDestroy()
     {
-        Orvik.IAPManager.GetInstance().PurchaseDeferred -= OnPurchaseDeferred;
-        // Whatever the celebration hid comes back with the screen underneath.
+        base.OnDestroy();
+        // The screen underneath comes back as it was.
         if (returnTo) returnTo!.SetActive(true);
-        if (hidStartModels && UIManager.sharedManager()?.productHolder is { } holder && holder) holder.SetActive(true);
+        foreach (var go in hidden)
+            if (go) go.SetActive(true);
+        hidden.Clear();
         if (productHolderIAP) Destroy(productHolderIAP!);
+    }
+
+    /// <summary>
+    /// The 3D models of the screens under the store would stand in front of it or show through its
+    /// dimmer: the start panels' product holder (the single product, the shops' models), the evolve
+    /// panel's models, the level-up pop-up's model, the line-up and its add sign, and the
+    /// showroom's model. Those on show are hidden until the store closes.
+    /// </summary>
+    void HideModelsUnderneath()
+    {
+        Hide(UIManager.sharedManager()?.productHolder);
+        if (ProductEvolve.Sharedmanager() is { } evolve)
+            foreach (var model in new[] { evolve.animCurentProduct, evolve.animNextProduct }) Hide(model);
+        Hide(ProductUpgrade3.SharedManager()?.selectedProduct);
+        if (StartPanelProduct.SharedManager() is { } lineUp)
+        {
+            foreach (var model in lineUp.selectedFighters3D) Hide(model);
+            Hide(lineUp.goAddProductSignHolder);
+        }
+        Hide(StartPanelLantro.SharedManager()?.animProduct);
+    }
+
+    void Hide(GameObject? go)
+    {
+        if (go is null || !go || !go.ActiveSelf || hidden.Contains(go)) return;
+        go.SetActive(false);
+        hidden.Add(go);
     }
 
     public override void Start()
@@ -80,34 +102,12 @@ public sealed class IapManagerQuarlo : Component, IRecyclingDataSource
         var keys = strInAppCoinsPacks.Concat(strInAppChests).ToList();
         if (tracker % 2 == 0) keys.Reverse();
         Prefs.SetInt(DirectionTrackerKey, tracker + 1);
-        inAppUnits = keys.Select(InAppUnit.LoadInAppForIdentifier).OfType<InAppUnit>().ToList();
-        if (myScroller)
-        {
-            myScroller!.Delegate = this;
-            myScroller.ReloadData();
-        }
-        btnCrossButton?.onClick.AddListener(CrossCallBack);
-    }
-
-    // ---------------- the grid ----------------
-
-    public int GetNumberOfCells(RecyclingScroller scroller) => (inAppUnits.Count + numberOfCellsPerRow - 1) / numberOfCellsPerRow;
-
-    public float GetCellViewSize(RecyclingScroller scroller, int dataIndex) => rowHeight;
-
-    public GameObject? GetCellView(RecyclingScroller scroller, int dataIndex, int cellIndex)
-    {
-        if (rowTemplate is null) return null;
-        var row = scroller.GetCellView(rowTemplate);
-        var view = row?.GetComponent<IAPItemGridView>();
-        if (view is null) return row;
-        view.SetData(inAppUnits, dataIndex * numberOfCellsPerRow, BuyBtnCallback);
-        return row;
+        ShowUnits(keys.Select(InAppUnit.LoadInAppForIdentifier).OfType<InAppUnit>().ToList());
     }
 
     // ---------------- buying ----------------
 
-    public void BuyBtnCallback(string identifier)
+    public override void BuyBtnCallback(string identifier)
     {
         if (btnPressSafety || processingPurchaseSafety) return;
         if (string.IsNullOrEmpty(identifier)) return;
@@ -168,7 +168,7 @@ public sealed class IapManagerQuarlo : Component, IRecyclingDataSource
     }
 
     /// <summary>A purchase waiting for approval does not hold the screen: the overlay goes, the grant comes when it resolves.</summary>
-    public void OnPurchaseDeferred(string identifier)
+    public override void OnPurchaseDeferred(string identifier)
     {
         if (!processingPurchaseSafety) return;
         processingPurchaseSafety = false;
@@ -176,46 +176,38 @@ public sealed class IapManagerQuarlo : Component, IRecyclingDataSource
         HideLoadingPanel();
     }
 
-    public void ShowLoadingPanel()
+    public override void ShowLoadingPanel()
     {
-        hideLoading?.Stop();
-        if (!loadingPanel) return;
-        StoreUnits.SetText(loadingPanel!.txtStatus, IAPLoadingPanel.Waiting);
-        loadingPanel.gameObject.SetActive(true);
-    }
-
-    public void HideLoadingPanel()
-    {
-        hideLoading?.Stop();
-        hideLoading = StartCoroutine(HideAfter(0.25f));
-    }
-
-    IEnumerator HideAfter(float seconds)
-    {
-        yield return new WaitForSeconds(seconds);
-        if (loadingPanel) loadingPanel!.gameObject.SetActive(false);
+        if (loadingPanel) StoreUnits.SetText(loadingPanel!.txtStatus, IAPLoadingPanel.Waiting);
+        base.ShowLoadingPanel();
     }
 
     public void UpdateScoreBar() => scorebar?.UpdateScoreBar();
 
     /// <summary>
-    /// Opens the store from a screen on a canvas drawn over the store's: that screen steps aside
-    /// while the store is open and comes back when it closes.
+    /// Opens the store (panel 106) and, for currency kind 1 (coins) or 3 (bucks), fills its coin
+    /// shop. A screen on a canvas drawn over the store's (<paramref name="stepAside"/>) steps aside
+    /// while the store is open and comes back when it closes. Null, with nothing opened, while a
+    /// store is already open.
     /// </summary>
-    public static IapManagerQuarlo? OpenOver(GameObject opener)
+    public static IapManagerQuarlo? Open(int shopKind = 0, GameObject? stepAside = null)
     {
         var ui = UIManager.sharedManager();
-        if (ui is null) return null;
+        if (ui is null || SharedManager() is not null) return null;
         var before = ui.iapPanel;
         ui.LoadStorePanel((int)Panel.IAP);
         if (ui.iapPanel is not { } made || made == before || made.GetComponent<IapManagerQuarlo>() is not { } store) return null;
-        store.returnTo = opener;
-        opener.SetActive(false);
+        if (stepAside)
+        {
+            store.returnTo = stepAside;
+            stepAside!.SetActive(false);
+        }
+        if (shopKind is 1 or 3) global::IAPManager.SharedManager()?.Initialize(shopKind);
         return store;
     }
 
     /// <summary>Closes the store: the screen that opened it is underneath.</summary>
-    public void CrossCallBack()
+    public override void CrossCallBack()
     {
         StoreUnits.Tap();
         Destroy(gameObject);
@@ -332,28 +324,25 @@ public sealed class IapManagerQuarlo : Component, IRecyclingDataSource
 
     static GameObject Build(Transform? parent)
     {
-        var root = GameObject.CreateUI("IapManagerQuarlo", parent);
-        var rt = (RectTransform)root.transform;
-        UiKit.Place(rt, Anchor.Stretch, Vector2.Zero, Vector2.Zero);
-        if (parent is not null) root.layer = parent.gameObject.layer;
-        var store = root.AddComponent<IapManagerQuarlo>();
-
-        var dim = UiKit.Dimmer(rt);
-        UiKit.Inset(dim.rectTransform, -2000, -2000, -2000, -2000);
-        var panel = UiKit.Panel(rt, "StorePanel", StoreFrame.Size, "STORE", pos: StoreFrame.Position, titleColor: P.Accent);
-        store.btnCrossButton = panel.close;
+        var (rt, store, panel) = BuildFrame<IapManagerQuarlo>(parent, "IapManagerQuarlo", "StorePanel", "STORE", P.Accent);
+        var root = store.gameObject;
         var body = panel.body;
         store.scorebar = IapScoreBar.Build(body, "scorebar", Anchor.StretchTop, new Vector2(0, 0), new Vector2(-40, 100));
 
         var shop = global::IAPManager.BuildShop(body, new Vector2(0, -120));
         store.rowTemplate = IAPItemGridView.RowTemplate("IAPItemGridView", store.numberOfCellsPerRow, packChest: false);
         var scroller = UiKit.Scroller(body, "myScroller", ScrollDirection.Vertical, Anchor.Stretch, default, default, spacing: 30);
-        UiKit.Inset((RectTransform)scroller.transform, 0, 0, 120, 0);
+        UiKit.Inset((RectTransform)scroller.transform, 0, 0, 120, 150);
         store.myScroller = scroller;
         shop.scroller = (RectTransform)scroller.transform;
 
-        store.loadingPanel = IAPLoadingPanel.Build(rt);
-        shop.loadingPanel = store.loadingPanel.gameObject;
+        shop.loadingPanel = store.loadingPanel!.gameObject;
+
+        // under the grid: the ad-free option (gone once it is owned) and the restore of owned purchases
+        var noAds = UiKit.Button(body, "btnNoAds", "No Ads", P.Purple, Anchor.Bottom, new Vector2(-240, 10), new Vector2(440, 120), ButtonShape.Pill);
+        noAds.gameObject.AddComponent<IAPNoAdsButton>().loadingPanel = store.loadingPanel.gameObject;
+        var restore = UiKit.Button(body, "btnRestore", "Restore", P.Teal, Anchor.Bottom, new Vector2(240, 10), new Vector2(440, 120), ButtonShape.Pill);
+        restore.gameObject.AddComponent<IAPRestorePurchase>();
         store.emptyRect = UiKit.Node(rt, "emptyRect", Anchor.Center);
         var middle = UiKit.Node(rt, "middleposition", Anchor.Center, new Vector2(0, 260), new Vector2(10, 10));
         _ = middle;

@@ -78,11 +78,6 @@ public sealed class PurchaseCompletedPanel : Component
         productInfo = DBProductInfo.GetProductInfo(productId);
         isActive = true;
         productHolder = store?.productHolderIAP;
-        if (ui?.productHolder is { } start && start && start.ActiveSelf)
-        {
-            start.SetActive(false);
-            if (store) store!.hidStartModels = true;
-        }
         int owned = ResourcesData.sharedManager().AmountOfResources((int)ResourceIndex.coinsIndex);
         StoreUnits.SetText(textOwnedCoinAmount, StorePanel.GetStringFromValue(owned - coins));
         var name = productInfo?.product_name ?? "";
@@ -167,11 +162,6 @@ public sealed class PurchaseCompletedPanel : Component
             store!.StartCoroutine(IAP.StoreCount.CountUp(textOwnedCoinAmount, now - coins, now, 0.45f, 1.5f));
         }
         yield return new WaitForSeconds(3f);
-        if (store && store!.hidStartModels && ui?.productHolder is { } start && start)
-        {
-            start.SetActive(true);
-            store.hidStartModels = false;
-        }
         if (store && store!.productHolderIAP) Destroy(store.productHolderIAP!);
         if (IAP.IapManagerQuarlo.SharedManager() is not null)
         {

@@ -363,12 +363,7 @@ static class ShortfallLook
 {
     public static (RectTransform root, PanelParts panel) Frame(Transform? parent, string name, string title, Vector2 size)
     {
-        var go = GameObject.CreateUI(name, parent);
-        var rt = (RectTransform)go.transform;
-        UiKit.Place(rt, Anchor.Stretch, Vector2.Zero, Vector2.Zero);
-        if (parent is not null) go.layer = parent.gameObject.layer;
-        var dim = UiKit.Dimmer(rt);
-        UiKit.Inset(dim.rectTransform, -2000, -2000, -2000, -2000);
+        var rt = StoreGrid.DimmedRoot(parent, name);
         var panel = UiKit.Panel(rt, "Panel", size, title, titleColor: P.Red);
         return (rt, panel);
     }

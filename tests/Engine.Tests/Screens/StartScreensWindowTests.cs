@@ -76,7 +76,7 @@ public class StartScreensWindowTests
             islands.AssertColour(cell + "imgWinCount", Game.Art.Palette.Gold, 0.3);
         }
         using var chooser = SceneShot.Take(MetaScenes.MiniGames, 60);
-        chooser.AssertShowsText("UIManager/AnimationCanvas/Swipe_Menu/TitleBar/txtTitle");
-        chooser.AssertShowsText("UIManager/AnimationCanvas/Swipe_Menu/Body/Cards/Content/1/txtName");
+        chooser.AssertShowsText("UIManager/AnimationCanvas/StartProductLantro/Swipe_Menu/TitleBar/txtTitle");
+        chooser.AssertShowsText("UIManager/AnimationCanvas/StartProductLantro/Swipe_Menu/Body/Cards/Content/1/txtName");
     }
 }

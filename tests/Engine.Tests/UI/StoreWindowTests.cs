@@ -17,7 +17,7 @@ public class StoreWindowTests
         readonly string dir;
         readonly float sx, sy;
 
-        public Shot(int frames, string script)
+        public Shot(int frames, string script, string? scene = "StoreDemo")
         {
             AppProcess.RequireWindow();
             dir = Path.Combine(Path.GetTempPath(), "store-shot-" + Guid.NewGuid().ToString("N"));
@@ -25,7 +25,7 @@ public class StoreWindowTests
             var input = Path.Combine(dir, "input.txt");
             // a new player's line-up opens the vehicle showroom over the first scene: the player closes it first
             File.WriteAllText(input, "0.1 press UIManager/AnimationCanvas/StartProductLantro/btnClose\n" + script);
-            string[] common = ["--scene", "StoreDemo", "--frames", frames.ToString(CultureInfo.InvariantCulture), "--seed", "1", "--input", input];
+            string[] common = [.. scene is null ? Array.Empty<string>() : ["--scene", scene], "--frames", frames.ToString(CultureInfo.InvariantCulture), "--seed", "1", "--input", input];
             var dump = Path.Combine(dir, "dump.json");
             var (code, output) = AppProcess.Run([.. common, "--headless", "--dump", dump, "--data-dir", AppProcess.ReturningPlayer(Path.Combine(dir, "headless"))]);
             Assert.True(code == 0, output);
@@ -104,5 +104,15 @@ public class StoreWindowTests
         s.AssertColour(cell + "packHolder/btnBuyItem", P.Green, 0.45);
         s.AssertShowsText(cell + "Price/txtBuyPrice");
         s.AssertShowsText(cell + "packHolder/txtCoinAMountPill/txtCoinAMount");
+    }
+
+    [SkippableFact]
+    public void The_store_opened_from_the_line_ups_coin_plus_shows_the_coin_shop_over_the_hidden_line_up()
+    {
+        using var s = new Shot(90, "0.3 press UIManager/Canvas/VEXAScorebar/ResourceBar/Coins/btnAdd\n", scene: null);
+        s.AssertColour(Store + "StorePanel/TitleBar", P.Accent, 0.5);
+        s.AssertShowsText(Store + "StorePanel/Body/CoinShop/buttonHolder");
+        s.AssertColour(Store + "StorePanel/Body/btnNoAds", P.Purple, 0.45);
+        s.AssertShowsText(Store + "StorePanel/Body/btnRestore/Text");
     }
 }

@@ -1,69 +1,71 @@
 using Engine;
 using Game;
+using static Game.Tests.Screens.LineUpGame;
 
 namespace Game.Tests.Screens;
 
-/// <summary>The mini-game chooser in the showroom: numbered cards that load their scenes or run the chase roulette.</summary>
+/// <summary>The mini-game chooser in the showroom: numbered cards for the games that are in, which run the chase roulette or load their scenes.</summary>
 public sealed class MiniGameChooserTests
 {
-    static (GameHarness g, Swipe_Menu menu) Start(int pictures = 8)
+    const string Chooser = ShowroomPath + "/Swipe_Menu";
+
+    /// <summary>A returning player with one product: the line-up opens the showroom, with the chooser in it, each time it starts.</summary>
+    static GameHarness Showroom(params string[] scenes)
     {
-        // a player who has started before (a first start goes into the chase), with the showroom and its chooser open
-        var g = GameHarness.Start(new HarnessOptions { Scene = MetaScenes.MiniGames, BeforeConfigure = _ => Prefs.SetInt(Constants.SessionCounter, 2) });
-        g.Until("the start-up loader to finish and its panel to go", () => UIManager.LoaderCompleted() && g.Find("LoadingPanel") is null);
-        g.Frames(3);
-        var ui = UIManager.sharedManager()!;
-        var menu = ui.AnimationCanvas!.GetComponentInChildren<Swipe_Menu>()!;
-        if (pictures != menu.productInfo.Count)
-        {
-            EngineObject.Destroy(menu.gameObject);
-            var go = MetaTemplates.SwipeMenu.Instantiate(ui.AnimationCanvas.transform)!;
-            menu = go.GetComponent<Swipe_Menu>()!;
-            menu.productInfo.RemoveRange(pictures, menu.productInfo.Count - pictures);
-            g.Frames(2);
-        }
-        return (g, menu);
+        var g = GameHarness.Start(new HarnessOptions { ReturningPlayer = true });
+        // scenes of games that are not in this game yet, with build indices of their own
+        int index = 960;
+        foreach (var name in scenes) Scenes.Register(index++, name, () => new GameObject("Stage " + name));
+        Reload(g);
+        Assert.NotNull(StartPanelLantro.SharedManager());
+        return g;
+    }
+
+    static Swipe_Menu Menu(GameHarness g) => g.Find(Chooser)?.GetComponent<Swipe_Menu>() ?? throw new InvalidOperationException("no chooser in the showroom");
+
+    [Theory]
+    // scenes registered besides the chase -> the cards shown
+    [InlineData(new string[0], new[] { "1" })]
+    [InlineData(new[] { "102" }, new[] { "1", "2" })]
+    [InlineData(new[] { "102", "101", "103" }, new[] { "1", "2", "3", "4" })]
+    // card 2's game is missing: card 3 would take its place, so it stays away
+    [InlineData(new[] { "101" }, new[] { "1" })]
+    public void TheShowroomCarriesACardForEachGameThatIsInCountedFromOneWithoutGaps(string[] scenes, string[] cards)
+    {
+        using var g = Showroom(scenes);
+        Assert.Equal(cards, Menu(g).characters.Select(c => c.obj!.name));
+        foreach (var card in cards) Assert.True(Shown(g, Chooser + "/Body/Cards/Content/" + card), "card " + card + " is not on screen");
     }
 
     [Fact]
-    public void EachPictureMakesANumberedCardAndCardFiveLoadsItsScene()
+    public void CardTwoLoadsItsScene()
     {
-        var (g, menu) = Start(pictures: 5);
-        using var _ = g;
-        Scenes.Register(97, "AssembleGun MiniGame", () => { });
-        Assert.Equal(new[] { "1", "2", "3", "4", "5" }, menu.characters.Select(c => c.obj!.name));
-
-        // the strip scrolled to its end shows the fifth card
-        menu.GetComponentInChildren<Engine.UI.ScrollRect>()!.horizontalNormalizedPosition = 1;
-        g.Frames(1);
-        var card = menu.characters[4].obj!.GetComponent<Engine.UI.Button>()!;
-        Assert.True(new MetaTapper(g).Tap(card));
+        using var g = Showroom("102");
+        Assert.True(g.Tap(Chooser + "/Body/Cards/Content/2"));
         g.Frames(2);
-        Assert.Equal("AssembleGun MiniGame", Scenes.Active.name);
+        Assert.Equal("102", Scenes.Active.name);
     }
 
     [Fact]
-    public void CardOneClosesTheShowroomAndRunsTheChaseRoulette()
+    public void CardOneClosesTheShowroomAndItsRouletteLoadsTheChase()
     {
-        var (g, menu) = Start();
-        using var _ = g;
-        Assert.Equal(8, menu.characters.Length);
-        Assert.NotNull(StartProductLantro.SharedManager());
-        var card = menu.characters[0].obj!.GetComponent<Engine.UI.Button>()!;
-
-        Assert.True(new MetaTapper(g).Tap(card));
+        using var g = Showroom();
+        Assert.True(g.Tap(Chooser + "/Body/Cards/Content/1"));
         g.Frames(2);
 
         Assert.Null(StartProductLantro.SharedManager());
-        Assert.True(StartPanelFight.SharedManager()!.isLaunching);
+        Assert.Null(StartPanelLantro.SharedManager());
         Assert.Null(Swipe_Menu.instance);
+        Assert.True(UIManager.sharedManager()!.GetPanel((int)Panel.vornStart)!.activeInHierarchy);
+        Assert.True(LineUpGame.Panel.isLaunching);
+        g.Until("the roulette loaded the chase", () => Scenes.Active.name == PoliceChaseScene.Name, 6);
     }
 
     [Fact]
     public void PlayStoresTheBallOnlyWhenThePriceReadsPlay()
     {
-        var (g, menu) = Start();
-        using var _ = g;
+        using var g = Showroom();
+        var menu = Menu(g);
         var label = new GameObject("priceTxt").AddComponent<Engine.UI.Text>();
         menu.priceTxt = label;
         label.text = "100";
@@ -72,17 +74,5 @@ public sealed class MiniGameChooserTests
         label.text = "Play";
         menu.Play();
         Assert.Equal(0, g.PrefInt(Swipe_Menu.selectedBallNoKey, -1));
-    }
-}
-
-/// <summary>Taps a widget object through the pointer at its place on screen.</summary>
-sealed class MetaTapper(GameHarness g)
-{
-    public bool Tap(Component c)
-    {
-        if (Automation.TapPoint(c.gameObject) is not { } point) return false;
-        var tap = new PointerTap(point);
-        while (tap.Step()) g.Frames(1);
-        return tap.Hit is not null;
     }
 }

@@ -20,7 +20,8 @@ public sealed class SettingsProfileTests : IDisposable
     [Fact]
     public void The_first_menu_stores_sound_and_vibration_on_and_plays_at_full_volume_then_each_switch_stores_its_state()
     {
-        Assert.False(Prefs.HasKey(Constants.sound) || Prefs.HasKey(Constants.vibration));
+        // the start panel's menu, made when the panel starts, is the first one
+        Assert.NotNull(StartPanelFight.SharedManager()!.settingsLayer!.GetComponent<SettingsLayer>());
         var menu = Menu();
         Assert.Equal((1, 1, 1f), (meta.Game.PrefInt("sound", -1), meta.Game.PrefInt("virbration", -1), AudioListener.volume));
         Assert.True(MetaGame.Shown(menu.btnSoundOn) && !MetaGame.Shown(menu.btnSoundOff));
