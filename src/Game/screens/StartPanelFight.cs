@@ -121,6 +121,7 @@ public class StartPanelFight : Component
         Analytics("UnderwaterHuntPlay");
         Analytics("AllPlayBtnTap");
         currentBrawlLevel = App.GetCurrentBrawlLevel();
+        Orvik.FacebookManager.GetInstance().LogBrawlStartLevelEvent(currentBrawlLevel);
     }
 
     public void SniperHunterCallBack()
@@ -129,6 +130,7 @@ public class StartPanelFight : Component
         Play(s => s.PlayButton);
         Analytics("SniperHuntTap");
         Analytics("AllPlayBtnTap");
+        Orvik.FacebookManager.GetInstance().LogSniperStartLevelEvent(App.GetCurrentSniperLevel());
     }
 
     /// <summary>
@@ -329,7 +331,11 @@ public class StartPanelFight : Component
         else if (!TagManager.IsLandLayoutEnabled() || gameCounter == 0) EndLaunch();
         BannerRequested = false;
         int b = TagManager.IsBannerActivated();
-        if (b != 0 && currentBrawlLevel >= b) BannerRequested = true;
+        if (b != 0 && currentBrawlLevel >= b)
+        {
+            BannerRequested = true;
+            Orvik.MobileAdsManager.GetInstance().ShowBanner();
+        }
     }
 
     /// <summary>A launch that could not start gives the buttons back (Play stays as it was).</summary>
@@ -345,7 +351,7 @@ public class StartPanelFight : Component
         StartPanelProduct.SharedManager()?.ClearHighlights();
     }
 
-    /// <summary>Whether the last launch asked for the banner (no banner is ever created).</summary>
+    /// <summary>Whether the last launch asked for the banner.</summary>
     public bool BannerRequested;
 
     /// <summary>Loads the island through the brawl; false, with an error in the log, when the brawl is not in.</summary>

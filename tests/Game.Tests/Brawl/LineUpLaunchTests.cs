@@ -1,4 +1,6 @@
 using Engine;
+using Game.Platform;
+using Game.Tests.Screens;
 using static Game.Tests.Screens.LineUpGame;
 
 namespace Game.Tests.Brawl;
@@ -34,5 +36,29 @@ public class LineUpLaunchTests
         Assert.Equal(MainScene.BuildIndex, Scenes.Active.buildIndex);
         Assert.Equal(coinsBefore + score, ResourcesData.sharedManager().AmountOfResources(1));
         Assert.Equal(1, g.PrefInt("PlayCount0"));
+    }
+
+    [Theory]
+    [InlineData(0, 5, false)]
+    [InlineData(3, 2, false)]
+    [InlineData(3, 3, true)]
+    public void Play_sends_the_level_start_event_and_asks_for_the_banner_from_its_level(int bannerLevel, int brawlLevel, bool banner)
+    {
+        using var g = GameHarness.Start(new HarnessOptions
+        {
+            ReturningPlayer = true,
+            BeforeConfigure = _ => File.WriteAllText(Path.Combine(Session.Current.Storage.DataDir, "remote-config.json"),
+                "{\"IsBannerEnabled\": " + bannerLevel + "}"),
+        });
+        foreach (var p in DBProductInfo.GetAllProductInfo().Take(6))
+            if (!ProductData.IsMyproductByProductId(p.productid)) ProductData.CreateProductInDatabase(p.productid, false, 1, "");
+        Prefs.SetInt("CurrentBrawlLevel", brawlLevel);
+        Reload(g);
+        var panel = LineUpGame.Panel;
+        Assert.True(g.Tap(Play));
+        Assert.Contains("LogAppEvent LevelStart_Brawl Level=" + brawlLevel, SocialService.Calls);
+        g.Until("the match to start", () => GameManager.Instance is { isGameStarted: true }, 5);
+        // No banner is ever created, so the request is all there is to see.
+        Assert.Equal(banner, panel.BannerRequested);
     }
 }
