@@ -44,13 +44,18 @@ public class GameManager : Component
             Prefs.DeleteKey(MapManager.GameTypeKey);
         }
         else gameType = GameType.Regular;
-        Application.targetFrameRate = MatchFrameRate;
     }
 
     public override void OnDestroy()
     {
         if (ReferenceEquals(Instance, this)) Instance = null;
+        // The hand-over back to the start panel loads the first scene again, which ends the match's cap.
+        if (capped) Application.targetFrameRate = rateBeforeMatch;
+        capped = false;
     }
+
+    bool capped;
+    int rateBeforeMatch;
 
     /// <summary>Prepares the player, the bots and the prey, and starts the match.</summary>
     public void StartGame()
@@ -91,6 +96,9 @@ public class GameManager : Component
 
         ActivateNPCRenderer();
         isGameStarted = true;
+        // The match runs at its own rate; the menus around it keep theirs.
+        if (!capped) { rateBeforeMatch = Application.targetFrameRate; capped = true; }
+        Application.targetFrameRate = MatchFrameRate;
         if (uiCamera) uiCamera!.enabled = false;
         BrawlArena.UseArenaCamera(this);
 

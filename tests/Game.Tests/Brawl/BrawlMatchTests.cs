@@ -59,6 +59,28 @@ public class BrawlMatchTests
     }
 
     [Fact]
+    public void Only_a_match_runs_at_the_match_frame_rate_and_the_menus_around_it_at_the_normal_rate()
+    {
+        int menuRate = 0;
+        // The first scene carries an arena on every load; its menus keep the normal rate.
+        using var b = new BrawlGame(seed: 6, before: () => menuRate = Application.targetFrameRate);
+        Assert.True(menuRate <= 0, "the first scene's menus run at " + menuRate + " fps");
+        Assert.True(b.Game.isGameStarted);
+        Assert.Equal(GameManager.MatchFrameRate, Application.targetFrameRate);
+
+        b.ParkBots();
+        b.Player.level = 99;
+        b.WinNow();
+        Assert.Equal(GameManager.MatchFrameRate, Application.targetFrameRate);
+        b.Seconds(3.1);
+        Assert.True(b.g.Tap("NO, THANKS"));
+        b.Seconds(1.2);
+        Assert.Equal(MainScene.BuildIndex, Scenes.Active.buildIndex);
+        Assert.False(GameManager.Instance!.isGameStarted);
+        Assert.Equal(menuRate, Application.targetFrameRate);
+    }
+
+    [Fact]
     public void A_bigger_bot_kills_the_player_and_the_match_ends_killed()
     {
         using var b = new BrawlGame(seed: 3);
