@@ -127,6 +127,8 @@ public class GameManager : Component
         if (isGameOver) return;
         isGameOver = true;
         result = type;
+        // The counters below and the island's are written in one durable commit, not one each.
+        using var writes = Prefs.Batch();
         bool won = type == ResultType.TimeOver;
         BrawlReports.send_unpaid_user_battle_status(0, won ? 1 : 0, won ? 0 : 1);
         int n = Prefs.GetInt(TotalGameCountKey, 1);
