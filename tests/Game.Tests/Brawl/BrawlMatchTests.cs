@@ -81,6 +81,33 @@ public class BrawlMatchTests
     }
 
     [Fact]
+    public void The_brawl_scene_starts_its_match_without_the_showroom_or_the_start_panel_over_it()
+    {
+        using var b = new BrawlGame(seed: 9);
+        Assert.True(b.Game.isGameStarted);
+        Assert.Null(StartProductLantro.SharedManager());
+        Assert.False(UIManager.sharedManager()?.GetPanel((int)Panel.vornStart) is { activeInHierarchy: true });
+        Assert.Equal(StartPanelLantro.NormalGravity, Engine.Physics.gravity);
+    }
+
+    [Fact]
+    public void The_counters_written_as_the_clock_runs_out_are_on_disk_when_that_frame_ends()
+    {
+        using var b = new BrawlGame(seed: 8);
+        b.ParkBots();
+        b.Player.level = 99;
+        b.Display.totalTime = 0;
+        b.g.Until("the match to end", () => b.Game.isGameOver, 2);
+        // A second connection sees only what was committed.
+        var disk = PrefStore.Open(Prefs.FilePath);
+        try
+        {
+            Assert.Equal((2, 2, 2), (disk.GetInt("TotalGameCount"), disk.GetInt("TotalGameCountBrawl"), disk.GetInt("CurrentBrawlLevel")));
+        }
+        finally { disk.Close(); }
+    }
+
+    [Fact]
     public void A_bigger_bot_kills_the_player_and_the_match_ends_killed()
     {
         using var b = new BrawlGame(seed: 3);
