@@ -6,7 +6,7 @@ using Game;
 namespace Bench;
 
 /// <summary>
-/// Whole brawl matches headless, the way the game plays them: the first scene with its arena, a
+/// Whole brawl matches headless, the way the game plays them for a returning player: the first scene with its arena, a
 /// regular match of 30 s on the first island with 21 bots, 150 prey, boats and turrets, at the
 /// match's 30 frames a second, then the hand-over to the game-over panel. The bots are set to the
 /// player's level, so they turn away instead of fighting and all 21 swim for the whole match.
@@ -18,16 +18,29 @@ static class BrawlBench
     const float Dt = 1f / 30f;
     const int MatchFrames = 30 * 30 + 45;
 
+    /// <summary>
+    /// A data folder of a player who has started the game twice before: a first start would leave the
+    /// brawl for the police chase once its loader is done.
+    /// </summary>
+    public static void ReturningPlayer(string dir)
+    {
+        Directory.CreateDirectory(dir);
+        var prefs = PrefStore.Open(Path.Combine(dir, "prefs.sqlite"));
+        prefs.SetInt(Constants.SessionCounter, 2);
+        prefs.Close();
+    }
+
     public static int Run(int matches)
     {
         EngineLog.Quiet = true;
         var dir = Path.Combine(Path.GetTempPath(), "brawl-bench-" + Guid.NewGuid().ToString("N"));
+        ReturningPlayer(dir);
         var host = new GameHost(new HostOptions { Headless = true, DataDir = dir, Seed = 1, Scene = BrawlArena.SceneName }, GameBoot.Info, GameBoot.Configure);
         host.Boot(headless: true);
         var frameMs = new List<double>();
         long bytes = 0, frames = 0;
         double matchSeconds = 0;
-        int full = 0;
+        int full = 0, collections = 0;
         for (int m = 0; m < matches + 1; m++)
         {
             if (m > 0)
@@ -44,15 +57,17 @@ static class BrawlBench
             long start = Stopwatch.GetTimestamp();
             for (int f = 0; f < MatchFrames; f++)
             {
+                int gc0 = GC.CollectionCount(0);
                 long b0 = GC.GetAllocatedBytesForCurrentThread();
                 long t0 = Stopwatch.GetTimestamp();
                 host.Frame(Dt);
                 long t1 = Stopwatch.GetTimestamp();
                 if (m == 0) continue; // the first match warms up
+                collections += GC.CollectionCount(0) - gc0;
                 bytes += GC.GetAllocatedBytesForCurrentThread() - b0;
                 frames++;
                 frameMs.Add((t1 - t0) * 1000.0 / Stopwatch.Frequency);
-                if (Environment.GetEnvironmentVariable("BRAWL_BENCH_TRACE") is not null && frameMs[^1] > 2) Console.WriteLine($"  frame {f}: {frameMs[^1]:0.000} ms, gen0 {GC.CollectionCount(0)}");
+                if (Environment.GetEnvironmentVariable("BRAWL_BENCH_TRACE") is not null && frameMs[^1] > 2) Console.WriteLine($"  frame {f}: {frameMs[^1]:0.000} ms, {GC.CollectionCount(0) - gc0} gen0 collections");
             }
             if (m == 0) continue;
             matchSeconds += Stopwatch.GetElapsedTime(start).TotalSeconds;
@@ -63,7 +78,7 @@ static class BrawlBench
         frameMs.Sort();
         double median = frameMs[frameMs.Count / 2], worst = frameMs[^1];
         Console.WriteLine($"brawl: median {median:0.000} ms, worst {worst:0.000} ms, {bytes / frames} bytes/frame, {matches / matchSeconds:0.00} matches/s");
-        Console.WriteLine($"  ({matches} matches of {MatchFrames} frames after one warm-up match; {full} ran the full 30 s; p95 {frameMs[(int)(frameMs.Count * 0.95)]:0.000} ms)");
+        Console.WriteLine($"  ({matches} matches of {MatchFrames} frames after one warm-up match; {full} ran the full 30 s; {collections} gen0 collections; p95 {frameMs[(int)(frameMs.Count * 0.95)]:0.000} ms)");
         return 0;
     }
 }

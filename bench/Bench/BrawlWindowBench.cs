@@ -1,18 +1,26 @@
 using System.Diagnostics;
-using System.Globalization;
 using System.Numerics;
-using System.Text.Json;
+using Engine;
+using Engine.Hosting;
+using Engine.Rendering;
+using Game;
 using Raylib_cs;
+using RColor = Raylib_cs.Color;
 
 namespace Bench;
 
 /// <summary>
-/// The brawl's rendering in the window (run under a display, e.g. xvfb-run): a match drawn uncapped
-/// by the game, then a bare Raylib loop in a window of the same size and multisampling that draws as
-/// many meshes, with as many vertices, as the match's 3D pass did. Prints both render medians.
+/// The brawl's rendering in the window (run under a display, e.g. xvfb-run). A returning player's match
+/// in the "Brawl" scene is drawn uncapped, with the bots at the player's level so that all 21 swim for
+/// the whole run as in the headless benchmark; every whole frame is timed (update, drawing, buffer swap).
+/// One frame's 3D passes are recorded as the renderer sent them: meshes, copies, matrices, light. Then a
+/// bare Raylib loop in a window of the same size and multisampling draws those same meshes through the
+/// same lit shaders: the same vertex counts, the same draw calls, instanced where the match was. What
+/// the match takes beyond it is the engine's own work and the interface.
 /// </summary>
 static class BrawlWindowBench
 {
+    const int Warmup = 150;
     const int Frames = 600;
 
     public static int Run()
@@ -22,80 +30,193 @@ static class BrawlWindowBench
             Console.WriteLine("brawl-window: skipped (no DISPLAY; run under xvfb-run)");
             return 0;
         }
+        EngineLog.Quiet = true;
         var dir = Path.Combine(Path.GetTempPath(), "brawl-window-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(dir);
-        // The dump's render figure times the drawing commands; the GL finishes them when the frame is
-        // shown. Whole frames are timed as the difference of two runs of different lengths.
-        var (shortWall, _) = RunGame(dir, 150);
-        var (longWall, doc) = RunGame(dir, 150 + Frames);
-        double frame = (longWall - shortWall) / Frames;
-        var stats = doc.RootElement.GetProperty("frameStats");
-        var brawl = doc.RootElement.GetProperty("brawl");
-        double median = stats.GetProperty("renderMedianMs").GetDouble(), p95 = stats.GetProperty("renderP95Ms").GetDouble();
-        int draws = stats.GetProperty("drawCalls").GetInt32();
-        int meshes = brawl.GetProperty("worldDrawCalls").GetInt32();
-        long vertices = brawl.GetProperty("worldVertices").GetInt64();
-        Console.WriteLine($"brawl window: whole frame {frame:0.00} ms ({1000 / frame:0} fps uncapped); drawing commands median {median:0.00} ms, p95 {p95:0.00} ms; {draws} draw calls ({meshes} of them 3D, {vertices} vertices)");
-        var (bare, bareP95) = BareLoop(Math.Max(1, meshes), vertices);
-        Console.WriteLine($"bare loop, {meshes} meshes of {vertices / Math.Max(1, meshes)} vertices: whole frame median {bare:0.00} ms, p95 {bareP95:0.00} ms; the match takes {frame / bare:0.00}x");
+        BrawlBench.ReturningPlayer(dir);
+        var probe = new Probe();
+        var host = new GameHost(new HostOptions { DataDir = dir, Seed = 1, Scene = BrawlArena.SceneName, Fps = 0, Frames = Warmup + Frames + 2 }, GameBoot.Info, () =>
+        {
+            GameBoot.Configure();
+            Scenes.sceneLoaded += s => { if (s.name == BrawlArena.SceneName) new GameObject("BenchProbe").AddComponent<ProbeComponent>().probe = probe; };
+        });
+        probe.host = host;
+        int code;
+        using (host) code = WindowHost.Run(host, "brawl");
         try { Directory.Delete(dir, true); } catch (IOException) { }
+        if (code != 0 || probe.frameMs.Count < Frames / 2 || probe.passes is null)
+        {
+            Console.WriteLine($"brawl window: the match did not run (exit {code}, {probe.frameMs.Count} frames measured)");
+            return 1;
+        }
+        if (!probe.fullMatch) Console.WriteLine($"brawl window: warning: the match ended during the measured frames ({probe.ending})");
+
+        var whole = probe.frameMs.OrderBy(x => x).ToArray();
+        var draws = probe.passes.SelectMany(p => p.Draws).ToList();
+        long vertices = draws.Sum(d => (long)d.Mesh.positions.Count * d.Worlds.Length);
+        int instanced = draws.Count(d => d.Instanced);
+        Console.WriteLine($"brawl window: whole frame median {FrameStats.MedianOf(whole):0.00} ms, p95 {FrameStats.Percentile(whole, 0.95):0.00} ms ({1000 / FrameStats.MedianOf(whole):0} fps uncapped); " +
+            $"drawing commands median {probe.renderMedian:0.00} ms, p95 {probe.renderP95:0.00} ms; {probe.drawCalls} draw calls ({draws.Count} of them 3D, {instanced} instanced, {vertices} vertices)");
+        var (bare, bareP95) = BareLoop(probe.passes);
+        Console.WriteLine($"bare loop, the same {draws.Count} mesh draws ({instanced} instanced, {vertices} vertices): whole frame median {bare:0.00} ms, p95 {bareP95:0.00} ms; " +
+            $"the match takes {FrameStats.MedianOf(whole) / bare:0.00}x (median), {FrameStats.Percentile(whole, 0.95) / bareP95:0.00}x (p95)");
         return 0;
     }
 
-    static (double wallMs, JsonDocument dump) RunGame(string dir, int frames)
+    sealed class Probe
     {
-        var dump = Path.Combine(dir, "dump" + frames.ToString(CultureInfo.InvariantCulture) + ".json");
-        var psi = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
-        foreach (var a in new[] { Path.Combine(AppContext.BaseDirectory, "Game.App.dll"), "--scene", "Brawl", "--frames", frames.ToString(CultureInfo.InvariantCulture), "--fps", "0", "--seed", "1", "--data-dir", Path.Combine(dir, "data" + frames.ToString(CultureInfo.InvariantCulture)), "--dump", dump })
-            psi.ArgumentList.Add(a);
-        var sw = Stopwatch.StartNew();
-        using (var p = Process.Start(psi)!)
-        {
-            p.StandardOutput.ReadToEnd(); p.StandardError.ReadToEnd();
-            p.WaitForExit();
-        }
-        double wall = sw.Elapsed.TotalMilliseconds;
-        return (wall, JsonDocument.Parse(File.ReadAllText(dump)));
+        public readonly List<double> frameMs = new();
+        public List<DrawPass>? passes;
+        public double renderMedian, renderP95;
+        public int drawCalls;
+        public bool fullMatch = true;
+        public string? ending;
+        public GameHost? host;
     }
 
-    /// <summary>
-    /// Clears and draws a floor across the view and then copies of a sphere mesh, creature-sized, as
-    /// many meshes and vertices in all as the match, uncapped.
-    /// </summary>
-    static (double median, double p95) BareLoop(int meshes, long vertices)
+    /// <summary>Lives in the brawl scene: keeps the bots at the player's level, times whole frames, records one frame's draws.</summary>
+    sealed class ProbeComponent : Component
+    {
+        public Probe probe = null!;
+        int frame;
+        long last;
+
+        public override void Update()
+        {
+            long now = Stopwatch.GetTimestamp();
+            frame++;
+            var gm = GameManager.Instance;
+            if (gm?.player is { } player && gm.botManager?.GetComponent<BotManager>() is { } bots)
+                foreach (var bot in bots.botsList)
+                    if (bot) bot!.level = player.level;
+            // Uncapped frames are as long as the machine makes them, and game time follows: the clock is
+            // held above its last ten seconds so that the match goes on for every frame measured.
+            if (GamePanel.sharedInstance is { } display && display && display.totalTime < 15) display.totalTime = 25;
+            if (frame > Warmup && frame <= Warmup + Frames)
+            {
+                probe.frameMs.Add((now - last) * 1000.0 / Stopwatch.Frequency);
+                if (gm is null || !gm.isGameStarted || gm.isGameOver) { probe.fullMatch = false; probe.ending ??= gm?.result?.ToString() ?? "no match"; }
+            }
+            // The last measured frame is drawn after this update: record it, and read it one frame later.
+            if (frame == Warmup + Frames) RenderStats.Capture = new List<DrawPass>();
+            else if (frame == Warmup + Frames + 1)
+            {
+                probe.passes = RenderStats.Capture;
+                RenderStats.Capture = null;
+                if (probe.host is { } host)
+                {
+                    var render = host.Stats.Measured(host.Stats.RenderMs);
+                    probe.renderMedian = FrameStats.MedianOf(render);
+                    probe.renderP95 = FrameStats.Percentile(render, 0.95);
+                    probe.drawCalls = host.Stats.LastDrawCalls;
+                }
+            }
+            last = now;
+        }
+    }
+
+    /// <summary>Draws the recorded passes again and again in a bare Raylib loop, uncapped; whole frames timed.</summary>
+    static unsafe (double median, double p95) BareLoop(List<DrawPass> passes)
     {
         Raylib.SetConfigFlags(ConfigFlags.Msaa4xHint);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.InitWindow(540, 960, "bare loop");
         Raylib.SetTargetFPS(0);
-        // A sphere of r rings and r slices has about (r + 1)² vertices.
-        int per = (int)Math.Max(24, vertices / meshes);
-        int rings = Math.Max(3, (int)MathF.Sqrt(per) - 1);
-        var mesh = Raylib.GenMeshSphere(0.5f, rings, rings);
-        var floor = Raylib.GenMeshPlane(300, 300, 1, 1);
-        var material = Raylib.LoadMaterialDefault();
-        var cam = new Camera3D(new Vector3(0, 15, -9), Vector3.Zero, Vector3.UnitY, 55, CameraProjection.Perspective);
+        var plain = Raylib.LoadShaderFromMemory(LitShader.Vertex, LitShader.Fragment);
+        var inst = Raylib.LoadShaderFromMemory(LitShader.InstancedVertex, LitShader.Fragment);
+        inst.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(inst, "instanceTransform");
+        var plainMat = Raylib.LoadMaterialDefault(); plainMat.Shader = plain;
+        var instMat = Raylib.LoadMaterialDefault(); instMat.Shader = inst;
+        var gpu = new Dictionary<MeshData, Mesh>(ReferenceEqualityComparer.Instance);
+        foreach (var d in passes.SelectMany(p => p.Draws))
+            if (!gpu.ContainsKey(d.Mesh)) gpu[d.Mesh] = Upload(d.Mesh);
+        var buffer = new Matrix4x4[Math.Max(1, passes.SelectMany(p => p.Draws).Max(d => d.Worlds.Length))];
+        Raylib.SetShaderValue(plain, Raylib.GetShaderLocation(plain, "curveOn"), 0, ShaderUniformDataType.Int);
+
         var ms = new List<double>();
+        long last = Stopwatch.GetTimestamp();
         for (int f = 0; f < 400 && !Raylib.WindowShouldClose(); f++)
         {
-            long t0 = Stopwatch.GetTimestamp();
             Raylib.BeginDrawing();
-            Raylib.ClearBackground(new Raylib_cs.Color(26, 143, 208, 255));
-            Raylib.BeginMode3D(cam);
-            Raylib.DrawMesh(floor, material, Matrix4x4.Transpose(Matrix4x4.CreateTranslation(0, -2.2f, 0)));
-            for (int i = 1; i < meshes; i++)
+            bool first = true;
+            foreach (var pass in passes)
             {
-                float x = (i % 6 - 2.5f) * 2.4f, z = (i / 6 - 2f) * 2.4f;
-                Raylib.DrawMesh(mesh, material, Matrix4x4.Transpose(Matrix4x4.CreateScale(0.9f) * Matrix4x4.CreateTranslation(x, 0, z)));
+                if (first)
+                {
+                    var (r, g, b, _) = pass.Clear.ToBytes();
+                    Rlgl.ClearColor(r, g, b, 255);
+                    Rlgl.ClearScreenBuffers();
+                    first = false;
+                }
+                foreach (var s in new[] { plain, inst })
+                {
+                    Raylib.SetShaderValue(s, Raylib.GetShaderLocation(s, "sunDir"), pass.SunDirection, ShaderUniformDataType.Vec3);
+                    Raylib.SetShaderValue(s, Raylib.GetShaderLocation(s, "sunColor"), pass.SunColor, ShaderUniformDataType.Vec3);
+                    Raylib.SetShaderValue(s, Raylib.GetShaderLocation(s, "ambient"), pass.Ambient, ShaderUniformDataType.Vec3);
+                    Raylib.SetShaderValue(s, Raylib.GetShaderLocation(s, "viewPos"), pass.ViewPosition, ShaderUniformDataType.Vec3);
+                    Raylib.SetShaderValue(s, Raylib.GetShaderLocation(s, "fogOn"), pass.Fog ? 1 : 0, ShaderUniformDataType.Int);
+                    Raylib.SetShaderValue(s, Raylib.GetShaderLocation(s, "fogColor"), pass.FogColor, ShaderUniformDataType.Vec3);
+                    Raylib.SetShaderValue(s, Raylib.GetShaderLocation(s, "fogRange"), pass.FogRange, ShaderUniformDataType.Vec2);
+                }
+                Rlgl.DrawRenderBatchActive();
+                var savedProj = Rlgl.GetMatrixProjection();
+                var savedView = Rlgl.GetMatrixModelview();
+                Rlgl.SetMatrixProjection(pass.Projection);
+                Rlgl.SetMatrixModelView(pass.ModelView);
+                Rlgl.EnableDepthTest();
+                Rlgl.EnableDepthMask();
+                Rlgl.DisableBackfaceCulling();
+                foreach (var d in pass.Draws)
+                {
+                    var (r, g, b, a) = d.Tint.ToBytes();
+                    var mesh = gpu[d.Mesh];
+                    if (d.Instanced)
+                    {
+                        Raylib.SetShaderValue(inst, Raylib.GetShaderLocation(inst, "gloss"), d.Gloss, ShaderUniformDataType.Float);
+                        Raylib.SetShaderValue(inst, Raylib.GetShaderLocation(inst, "twoSided"), 0, ShaderUniformDataType.Int);
+                        instMat.Maps[(int)MaterialMapIndex.Albedo].Color = new RColor(r, g, b, a);
+                        for (int i = 0; i < d.Worlds.Length; i++) buffer[i] = Matrix4x4.Transpose(d.Worlds[i]);
+                        fixed (Matrix4x4* p = buffer) Raylib.DrawMeshInstanced(mesh, instMat, p, d.Worlds.Length);
+                    }
+                    else
+                    {
+                        Raylib.SetShaderValue(plain, Raylib.GetShaderLocation(plain, "gloss"), d.Gloss, ShaderUniformDataType.Float);
+                        Raylib.SetShaderValue(plain, Raylib.GetShaderLocation(plain, "twoSided"), d.TwoSided ? 1 : 0, ShaderUniformDataType.Int);
+                        plainMat.Maps[(int)MaterialMapIndex.Albedo].Color = new RColor(r, g, b, a);
+                        Raylib.DrawMesh(mesh, plainMat, Matrix4x4.Transpose(d.Worlds[0]));
+                    }
+                }
+                Rlgl.DrawRenderBatchActive();
+                Rlgl.EnableBackfaceCulling();
+                Rlgl.DisableDepthTest();
+                Rlgl.SetMatrixProjection(savedProj);
+                Rlgl.SetMatrixModelView(savedView);
             }
-            Raylib.EndMode3D();
             Raylib.EndDrawing();
-            if (f >= 30) ms.Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
+            long now = Stopwatch.GetTimestamp();
+            if (f >= 30) ms.Add((now - last) * 1000.0 / Stopwatch.Frequency);
+            last = now;
         }
-        Raylib.UnloadMesh(mesh);
-        Raylib.UnloadMesh(floor);
+        foreach (var m in gpu.Values) Raylib.UnloadMesh(m);
         Raylib.CloseWindow();
-        ms.Sort();
-        return (ms[ms.Count / 2], ms[(int)(ms.Count * 0.95)]);
+        var sorted = ms.OrderBy(x => x).ToArray();
+        return (FrameStats.MedianOf(sorted), FrameStats.Percentile(sorted, 0.95));
+    }
+
+    /// <summary>Puts a mesh on the GPU as the game's renderer does: positions, normals, texture coordinates, colours (white when it has none).</summary>
+    static Mesh Upload(MeshData d)
+    {
+        var mesh = new Mesh(d.positions.Count, d.TriangleCount);
+        mesh.AllocVertices(); mesh.AllocNormals(); mesh.AllocTexCoords(); mesh.AllocIndices(); mesh.AllocColors();
+        var v = mesh.VerticesAs<Vector3>(); var n = mesh.NormalsAs<Vector3>(); var t = mesh.TexCoordsAs<Vector2>(); var ix = mesh.IndicesAs<ushort>();
+        var c = mesh.ColorsAs<RColor>();
+        for (int i = 0; i < d.positions.Count; i++)
+        {
+            v[i] = d.positions[i]; n[i] = d.normals[i]; t[i] = d.uvs[i];
+            if (i < d.colors.Count) { var (r, g, b, a) = d.colors[i].ToBytes(); c[i] = new RColor(r, g, b, a); }
+            else c[i] = new RColor(255, 255, 255, 255);
+        }
+        for (int i = 0; i < d.indices.Count; i++) ix[i] = d.indices[i];
+        Raylib.UploadMesh(ref mesh, false);
+        return mesh;
     }
 }

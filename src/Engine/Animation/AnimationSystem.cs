@@ -7,6 +7,8 @@ public sealed class AnimationSystem : IEngineSystem
     static AnimationSystem instance => current.Value ?? throw new InvalidOperationException("the animation system is not installed");
     internal static void Register(AnimationSystem s) => current.Value = s;
     readonly List<Component> items = new();
+    // What this frame steps: a step may add or remove animators; the list is reused from frame to frame.
+    readonly List<Component> stepping = new();
 
     public int Order => 110;
 
@@ -19,7 +21,8 @@ public sealed class AnimationSystem : IEngineSystem
 
     public void Update()
     {
-        foreach (var c in items.ToArray())
+        stepping.AddRange(items);
+        foreach (var c in stepping)
         {
             if (!c.isActiveAndEnabled) continue;
             try
@@ -29,6 +32,7 @@ public sealed class AnimationSystem : IEngineSystem
             }
             catch (Exception e) { EngineLog.Exception($"animation on {c.gameObject.name}", e); }
         }
+        stepping.Clear();
     }
 
     public void Reset() => items.Clear();

@@ -30,6 +30,8 @@ public sealed class AudioSystem : IEngineSystem
 
     readonly List<Voice> voices = new();
     readonly List<AudioSource> playing = new();
+    // The sources this frame advances, reused from frame to frame.
+    readonly List<AudioSource> advancing = new();
 
     public int Order => 60;
 
@@ -96,8 +98,10 @@ public sealed class AudioSystem : IEngineSystem
             v.time += dt * v.pitch;
             if (v.time >= v.clip.length || !EngineObject.IsAlive(v.source)) { RaylibAudio.StopVoice(v); voices.RemoveAt(i); }
         }
-        foreach (var s in playing.ToArray())
+        advancing.AddRange(playing);
+        foreach (var s in advancing)
             if (!EngineObject.IsAlive(s) || !s.Advance(dt)) { playing.Remove(s); RaylibAudio.StopMain(s); }
+        advancing.Clear();
         RaylibAudio.Sync(playing, voices, paused: false);
     }
 

@@ -7,6 +7,8 @@ public sealed class ParticleSimulation : IEngineSystem
     static ParticleSimulation instance => current.Value ?? throw new InvalidOperationException("the particle system is not installed");
     internal static void Register(ParticleSimulation s) => current.Value = s;
     readonly List<ParticleSystem> items = new();
+    // What this frame steps: a step may add or remove systems; the list is reused from frame to frame.
+    readonly List<ParticleSystem> stepping = new();
 
     public int Order => 120;
 
@@ -19,12 +21,14 @@ public sealed class ParticleSimulation : IEngineSystem
 
     public void LateUpdate()
     {
-        foreach (var ps in items.ToArray())
+        stepping.AddRange(items);
+        foreach (var ps in stepping)
         {
             if (!ps.Alive || !ps.gameObject.activeInHierarchy) continue;
             try { ps.Step(); }
             catch (Exception e) { EngineLog.Exception($"particles on {ps.gameObject.name}", e); }
         }
+        stepping.Clear();
     }
 
     public void Reset() => items.Clear();

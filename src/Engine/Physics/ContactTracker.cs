@@ -22,8 +22,23 @@ internal sealed class ContactTracker
 
     readonly bool is2D;
     readonly Dictionary<(long, long), Pair> live = new();
-    readonly List<(Pair pair, Kind kind)> events = new();
-    readonly List<Pair> pendingExits = new();
+    List<(Pair pair, Kind kind)> events = new();
+    List<Pair> pendingExits = new();
+    // Kept between steps so that a step allocates nothing once the lists have grown.
+    readonly HashSet<(long, long)> seen = new();
+    readonly List<(long, long)> ended = new(), dropped = new();
+    List<(Pair pair, Kind kind)> dispatching = new();
+    List<Pair> exiting = new();
+    readonly List<Component> receivers = new();
+    bool delivering;
+
+    static readonly Comparison<(Pair pair, Kind kind)> ByPairThenKind = static (x, y) =>
+    {
+        int c = x.pair.a.order.CompareTo(y.pair.a.order);
+        if (c != 0) return c;
+        c = x.pair.b.order.CompareTo(y.pair.b.order);
+        return c != 0 ? c : x.kind.CompareTo(y.kind);
+    };
 
     public ContactTracker(bool is2D) { this.is2D = is2D; }
 
@@ -37,20 +52,21 @@ internal sealed class ContactTracker
     /// <summary>A collider left physics: its partners that had an enter get an exit at the next step.</summary>
     public void Drop(Component c)
     {
-        List<(long, long)>? gone = null;
+        dropped.Clear();
         foreach (var (key, p) in live)
         {
             if (p.a != c && p.b != c) continue;
-            (gone ??= new()).Add(key);
+            dropped.Add(key);
             if (p.entered) pendingExits.Add(p);
         }
-        if (gone is not null) foreach (var k in gone) live.Remove(k);
+        foreach (var k in dropped) live.Remove(k);
+        dropped.Clear();
     }
 
     public void Update(List<Found> now)
     {
         events.Clear();
-        var seen = new HashSet<(long, long)>();
+        seen.Clear();
         foreach (var f in now)
         {
             var key = Key(f.a, f.b);
@@ -64,29 +80,45 @@ internal sealed class ContactTracker
             live[key] = np;
             events.Add((np, Kind.Enter));
         }
-        List<(long, long)>? ended = null;
+        ended.Clear();
         foreach (var (key, p) in live)
-            if (!seen.Contains(key)) { (ended ??= new()).Add(key); events.Add((p, Kind.Exit)); }
-        if (ended is not null) foreach (var k in ended) live.Remove(k);
-        events.Sort((x, y) =>
-        {
-            int c = x.pair.a.order.CompareTo(y.pair.a.order);
-            if (c != 0) return c;
-            c = x.pair.b.order.CompareTo(y.pair.b.order);
-            return c != 0 ? c : x.kind.CompareTo(y.kind);
-        });
+            if (!seen.Contains(key)) { ended.Add(key); events.Add((p, Kind.Exit)); }
+        foreach (var k in ended) live.Remove(k);
+        ended.Clear();
+        events.Sort(ByPairThenKind);
     }
 
     public void Dispatch()
     {
+        // Handlers run inside the loops below and may drop colliders, which adds to the pending exits:
+        // those wait for the next step, so each loop walks a list of its own.
         if (pendingExits.Count > 0)
         {
-            var exits = pendingExits.OrderBy(p => p.a.order).ThenBy(p => p.b.order).ToArray();
-            pendingExits.Clear();
-            foreach (var p in exits) Send(p, Kind.Exit);
+            (exiting, pendingExits) = (pendingExits, exiting);
+            SortStable(exiting);
+            for (int i = 0; i < exiting.Count; i++) Send(exiting[i], Kind.Exit);
+            exiting.Clear();
         }
-        foreach (var (p, kind) in events.ToArray()) Send(p, kind);
+        (dispatching, events) = (events, dispatching);
+        for (int i = 0; i < dispatching.Count; i++) Send(dispatching[i].pair, dispatching[i].kind);
+        dispatching.Clear();
         events.Clear();
+    }
+
+    /// <summary>By the first collider's order, then the second's, keeping the order they were dropped in.</summary>
+    static void SortStable(List<Pair> list)
+    {
+        for (int i = 1; i < list.Count; i++)
+        {
+            var p = list[i];
+            int j = i - 1;
+            while (j >= 0 && (list[j].a.order > p.a.order || (list[j].a.order == p.a.order && list[j].b.order > p.b.order)))
+            {
+                list[j + 1] = list[j];
+                j--;
+            }
+            list[j + 1] = p;
+        }
     }
 
     static bool InPhysics(Component c) => !c.destroyed && c switch
@@ -141,27 +173,49 @@ internal sealed class ContactTracker
     void Deliver(GameObject go, Component other, Pair p, Kind kind, Collision? collision)
     {
         if (go.destroyed) return;
-        foreach (var comp in go.components.ToArray())
+        // The components as they are now: one added or removed by a handler is not told this event.
+        // The list is reused; a delivery inside a delivery would get one of its own.
+        var list = delivering ? new List<Component>(go.components) : receivers;
+        bool outer = !delivering;
+        if (outer) { list.Clear(); list.AddRange(go.components); delivering = true; }
+        try
         {
-            if (comp is Transform || !comp.isActiveAndEnabled) continue;
-            Action call;
+            for (int i = 0; i < list.Count; i++)
+            {
+                var comp = list[i];
+                if (comp is Transform || !comp.isActiveAndEnabled) continue;
+                Call(comp, other, p.trigger, kind, collision);
+            }
+        }
+        finally
+        {
+            if (outer) { list.Clear(); delivering = false; }
+        }
+    }
+
+    /// <summary>One callback; an exception ends that callback only, as the engine logs and goes on.</summary>
+    void Call(Component comp, Component other, bool trigger, Kind kind, Collision? collision)
+    {
+        try
+        {
             if (is2D)
             {
                 var o = (Collider2D)other;
-                call = kind switch { Kind.Enter => () => comp.OnTriggerEnter2D(o), Kind.Stay => () => comp.OnTriggerStay2D(o), _ => () => comp.OnTriggerExit2D(o) };
+                switch (kind) { case Kind.Enter: comp.OnTriggerEnter2D(o); break; case Kind.Stay: comp.OnTriggerStay2D(o); break; default: comp.OnTriggerExit2D(o); break; }
             }
-            else if (p.trigger)
+            else if (trigger)
             {
                 var o = (Collider)other;
-                call = kind switch { Kind.Enter => () => comp.OnTriggerEnter(o), Kind.Stay => () => comp.OnTriggerStay(o), _ => () => comp.OnTriggerExit(o) };
+                switch (kind) { case Kind.Enter: comp.OnTriggerEnter(o); break; case Kind.Stay: comp.OnTriggerStay(o); break; default: comp.OnTriggerExit(o); break; }
             }
             else
             {
                 var c = collision!;
-                call = kind switch { Kind.Enter => () => comp.OnCollisionEnter(c), Kind.Stay => () => comp.OnCollisionStay(c), _ => () => comp.OnCollisionExit(c) };
+                switch (kind) { case Kind.Enter: comp.OnCollisionEnter(c); break; case Kind.Stay: comp.OnCollisionStay(c); break; default: comp.OnCollisionExit(c); break; }
             }
-            World.Current.SafeCall(comp, call);
         }
+        catch (Hosting.FatalStartupException) { throw; }
+        catch (Exception e) { EngineLog.Exception($"{comp.GetType().Name} on {comp.gameObject?.name}", e); }
     }
 
     public IEnumerable<string> Describe() =>

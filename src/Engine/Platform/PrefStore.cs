@@ -4,7 +4,7 @@ namespace Engine;
 
 /// <summary>
 /// The key-value preference store of one run: int, float and text values in prefs.sqlite in the data folder.
-/// Every write is on disk before the setter returns.
+/// Every write is on disk before the setter returns, or, inside a <see cref="Batch"/>, when the batch ends.
 /// </summary>
 public sealed class PrefStore
 {
@@ -57,11 +57,58 @@ public sealed class PrefStore
 
     SQLiteConnection Db() => db ?? throw new ObjectDisposedException(nameof(PrefStore), "the preference store is closed");
 
+    int batchDepth;
+
+    /// <summary>
+    /// Groups the writes until the returned scope is disposed into one durable commit: values read back at
+    /// once, and all of them are on disk when the outermost scope ends (a crash before then loses them all).
+    /// Scopes nest; keep one within a frame.
+    /// </summary>
+    public IDisposable Batch()
+    {
+        lock (gate)
+        {
+            var c = Db();
+            if (batchDepth == 0) c.BeginTransaction();
+            batchDepth++;
+        }
+        return new BatchScope(this);
+    }
+
+    sealed class BatchScope(PrefStore store) : IDisposable
+    {
+        bool ended;
+        public void Dispose()
+        {
+            if (ended) return;
+            ended = true;
+            store.EndBatch();
+        }
+    }
+
+    void EndBatch()
+    {
+        lock (gate)
+        {
+            if (batchDepth == 0 || --batchDepth > 0 || db is null) return;
+            try { db.Commit(); }
+            catch (SQLiteException)
+            {
+                // Nothing of the batch reached the disk: memory goes back to what the file holds.
+                try { db.Rollback(); } catch (SQLiteException) { }
+                cache.Clear();
+                foreach (var r in db.Table<Row>()) cache[r.key] = r;
+                throw;
+            }
+        }
+    }
+
     /// <summary>Closes the store at the end of the run.</summary>
     public void Close()
     {
         lock (gate)
         {
+            if (batchDepth > 0 && db is not null) { batchDepth = 0; db.Commit(); }
             db?.Close();
             db = null; cache.Clear();
         }

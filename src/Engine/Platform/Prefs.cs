@@ -17,5 +17,7 @@ public static class Prefs
     public static void DeleteAll() => S.DeleteAll();
     /// <summary>Writes are already durable; kept for callers that ask to save.</summary>
     public static void Save() { }
+    /// <summary>Makes the writes until the scope ends one durable commit (see <see cref="PrefStore.Batch"/>).</summary>
+    public static IDisposable Batch() => S.Batch();
     public static IReadOnlyDictionary<string, object?> Snapshot() => S.Snapshot();
 }

@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Engine.Rendering;
 
 /// <summary>What the renderers submit in a frame: meshes, billboards, line batches and interface quads and polygons.</summary>
@@ -11,7 +13,28 @@ public static class RenderStats
     /// <summary>Vertices those mesh draws sent, over all their copies.</summary>
     public static long WorldVertices { get; private set; }
 
+    /// <summary>
+    /// When set, every camera's 3D pass appends its matrices, light and mesh draws to it, as the renderer
+    /// sent them (the window benchmark draws the same again in a bare loop).
+    /// </summary>
+    public static List<DrawPass>? Capture { get => capture.Value; set => capture.Value = value; }
+    static readonly PerSession<List<DrawPass>> capture = new();
+
     internal static void BeginFrame() { DrawCalls = 0; WorldDrawCalls = 0; WorldVertices = 0; }
     internal static void Count() => DrawCalls++;
     internal static void CountMesh(long vertices) { DrawCalls++; WorldDrawCalls++; WorldVertices += vertices; }
 }
+
+/// <summary>One camera's 3D pass: the matrices handed to the GL (already in its order), the light and fog, and the mesh draws.</summary>
+public sealed class DrawPass
+{
+    public Matrix4x4 Projection, ModelView;
+    public Color Clear;
+    public Vector3 ViewPosition, SunDirection, SunColor, Ambient, FogColor;
+    public bool Fog;
+    public Vector2 FogRange;
+    public readonly List<MeshDraw> Draws = new();
+}
+
+/// <summary>One draw call of a mesh: its copies' world matrices (one unless instanced), tint, gloss and sidedness.</summary>
+public sealed record MeshDraw(MeshData Mesh, Matrix4x4[] Worlds, Color Tint, float Gloss, bool Instanced, bool TwoSided);

@@ -58,6 +58,8 @@ public sealed unsafe class SceneRenderer : IFrameRenderer, IWorldPainter
     /// <summary>Switches instanced drawing off (to compare, or on a GL without it).</summary>
     public static bool UseInstancing = true;
     readonly Mesh[] meshes = new Mesh[Enum.GetValues<PrimitiveShape>().Length];
+    readonly MeshData[] primitiveData = new MeshData[Enum.GetValues<PrimitiveShape>().Length];
+    DrawPass? capturing;
     int locSunDir, locSunColor, locAmbient, locViewPos, locGloss, locFogOn, locFogColor, locFogRange, locTwoSided, locCurveOn, locCurve, locCurveDist, locViewProj;
     Sprite? dot;
     bool ready;
@@ -105,7 +107,7 @@ public sealed unsafe class SceneRenderer : IFrameRenderer, IWorldPainter
             instMaterial.Shader = instShader;
         }
         else EngineLog.Warn("instanced drawing is not available: copies of a mesh are drawn one by one");
-        foreach (var shape in Enum.GetValues<PrimitiveShape>()) meshes[(int)shape] = Upload(PrimitiveMeshes.Build(shape));
+        foreach (var shape in Enum.GetValues<PrimitiveShape>()) meshes[(int)shape] = Upload(primitiveData[(int)shape] = PrimitiveMeshes.Build(shape));
         var p = new SpritePainter(64, 64);
         p.Circle(32, 32, 32, Brush.Radial(new Vector2(32, 32), 32, Color.white, Color.white.WithAlpha(0)));
         dot = p.ToSprite("dot");
@@ -197,6 +199,23 @@ public sealed unsafe class SceneRenderer : IFrameRenderer, IWorldPainter
         camUp = cam.transform.up;
         SetFrameUniforms();
         SetCurveUniforms(Raymath.MatrixMultiply(Matrix4x4.Transpose(cam.ViewMatrix), proj));
+        if (RenderStats.Capture is { } passes)
+        {
+            capturing = new DrawPass
+            {
+                Projection = proj,
+                ModelView = Matrix4x4.Transpose(cam.ViewMatrix),
+                Clear = cam.backgroundColor,
+                ViewPosition = camPos,
+                SunDirection = RenderSettings.sunDirection.LengthSquared() < 1e-6f ? -Vector3.UnitY : Vector3.Normalize(RenderSettings.sunDirection),
+                SunColor = Rgb(RenderSettings.sunColor),
+                Ambient = Rgb(RenderSettings.ambientLight),
+                Fog = RenderSettings.fog,
+                FogColor = Rgb(RenderSettings.fogColor),
+                FogRange = new Vector2(RenderSettings.fogStartDistance, RenderSettings.fogEndDistance),
+            };
+            passes.Add(capturing);
+        }
         billboards.Clear();
         lines.Clear();
         var drawables = World.Current.Drawables;
@@ -220,6 +239,7 @@ public sealed unsafe class SceneRenderer : IFrameRenderer, IWorldPainter
         Rlgl.SetMatrixModelView(savedView);
         Rlgl.Viewport(0, 0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
         camera = null;
+        capturing = null;
 
         DrawCanvasesAfterCamera?.Invoke(cam);
         Rlgl.DrawRenderBatchActive();
@@ -319,6 +339,7 @@ public sealed unsafe class SceneRenderer : IFrameRenderer, IWorldPainter
                 instMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = ToRl(key.tint);
                 fixed (Matrix4x4* p = instanceBuffer) Raylib.DrawMeshInstanced(mesh, instMaterial, p, list.Count);
                 RenderStats.CountMesh((long)mesh.VertexCount * list.Count);
+                capturing?.Draws.Add(new MeshDraw(key.mesh.data, list.ToArray(), key.tint, g, true, false));
             }
             else
             {
@@ -329,6 +350,7 @@ public sealed unsafe class SceneRenderer : IFrameRenderer, IWorldPainter
                 {
                     Raylib.DrawMesh(mesh, material, Matrix4x4.Transpose(world));
                     RenderStats.CountMesh(mesh.VertexCount);
+                    capturing?.Draws.Add(new MeshDraw(key.mesh.data, new[] { world }, key.tint, g, false, false));
                 }
             }
             list.Clear();
@@ -371,6 +393,7 @@ public sealed unsafe class SceneRenderer : IFrameRenderer, IWorldPainter
         material.Maps[(int)MaterialMapIndex.Albedo].Color = ToRl(color);
         Raylib.DrawMesh(meshes[(int)shape], material, Matrix4x4.Transpose(world));
         RenderStats.CountMesh(meshes[(int)shape].VertexCount);
+        capturing?.Draws.Add(new MeshDraw(primitiveData[(int)shape], new[] { world }, color, Math.Clamp(g, 0f, 1f), false, shape is PrimitiveShape.Plane or PrimitiveShape.Quad));
     }
 
     public void DrawBillboard(Sprite? sprite, Vector3 position, float size, Color color, float rotationDegrees = 0f)

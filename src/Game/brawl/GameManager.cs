@@ -44,13 +44,18 @@ public class GameManager : Component
             Prefs.DeleteKey(MapManager.GameTypeKey);
         }
         else gameType = GameType.Regular;
-        Application.targetFrameRate = MatchFrameRate;
     }
 
     public override void OnDestroy()
     {
         if (ReferenceEquals(Instance, this)) Instance = null;
+        // The hand-over back to the start panel loads the first scene again, which ends the match's cap.
+        if (capped) Application.targetFrameRate = rateBeforeMatch;
+        capped = false;
     }
+
+    bool capped;
+    int rateBeforeMatch;
 
     /// <summary>Prepares the player, the bots and the prey, and starts the match.</summary>
     public void StartGame()
@@ -91,6 +96,9 @@ public class GameManager : Component
 
         ActivateNPCRenderer();
         isGameStarted = true;
+        // The match runs at its own rate; the menus around it keep theirs.
+        if (!capped) { rateBeforeMatch = Application.targetFrameRate; capped = true; }
+        Application.targetFrameRate = MatchFrameRate;
         if (uiCamera) uiCamera!.enabled = false;
         BrawlArena.UseArenaCamera(this);
 
@@ -119,6 +127,8 @@ public class GameManager : Component
         if (isGameOver) return;
         isGameOver = true;
         result = type;
+        // The counters below and the island's are written in one durable commit, not one each.
+        using var writes = Prefs.Batch();
         bool won = type == ResultType.TimeOver;
         BrawlReports.send_unpaid_user_battle_status(0, won ? 1 : 0, won ? 0 : 1);
         int n = Prefs.GetInt(TotalGameCountKey, 1);

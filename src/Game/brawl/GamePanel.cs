@@ -66,6 +66,21 @@ public class GamePanel : Component
         if (GameManager.Instance?.gameType == GameType.Bonus) PlayBonusLevelTween();
         int gameCount = Prefs.GetInt(MapManager.GameCountKey, 0);
         if (gameCount > 0 && gameCount % 3 == 0) LoadNightMode();
+        PrepareGameOver();
+    }
+
+    GameObject? preparedGameOver;
+
+    /// <summary>
+    /// Builds the game-over panel at the match start, in a hidden slot of the display, so that the end of
+    /// the match only moves it to the canvas: its components wake when it is shown.
+    /// </summary>
+    void PrepareGameOver()
+    {
+        if (preparedGameOver || panelGameOverPrefabs is null) return;
+        var slot = UiKit.Fill(transform, "GameOverSlot");
+        slot.gameObject.SetActive(false);
+        preparedGameOver = Instantiate(panelGameOverPrefabs, slot);
     }
 
     public static string GetClockTimeString(int seconds) =>
@@ -98,12 +113,16 @@ public class GamePanel : Component
             }
             else
             {
-                GameManager.Instance?.GameOver(ResultType.TimeOver);
-                var app = AppDelegate.sharedManager();
-                int level = app.GetCurrentBrawlLevel();
-                BrawlReports.LogBrawlCompleteLevelEvent(level);
-                Orvik.FirebaseManager.GetInstance().LogAnalyticsEvent("BrawlLevel_" + level.ToString(CultureInfo.InvariantCulture));
-                app.SetCurrentBrawlLevel(level + 1);
+                // The match's end and the next level are one durable commit.
+                using (Prefs.Batch())
+                {
+                    GameManager.Instance?.GameOver(ResultType.TimeOver);
+                    var app = AppDelegate.sharedManager();
+                    int level = app.GetCurrentBrawlLevel();
+                    BrawlReports.LogBrawlCompleteLevelEvent(level);
+                    Orvik.FirebaseManager.GetInstance().LogAnalyticsEvent("BrawlLevel_" + level.ToString(CultureInfo.InvariantCulture));
+                    app.SetCurrentBrawlLevel(level + 1);
+                }
                 yield break;
             }
         }
@@ -120,7 +139,14 @@ public class GamePanel : Component
         if (txtLast10Sec) txtLast10Sec!.gameObject.SetActive(false);
         yield return new WaitForSeconds(delay);
         var canvas = UIManager.sharedManager()?.GameCanvas;
-        goGameOver = Instantiate(panelGameOverPrefabs, canvas ? canvas!.transform : transform.parent);
+        var parent = canvas ? canvas!.transform : transform.parent;
+        if (preparedGameOver)
+        {
+            goGameOver = preparedGameOver;
+            preparedGameOver = null;
+            goGameOver!.transform.SetParent(parent, false);
+        }
+        else goGameOver = Instantiate(panelGameOverPrefabs, parent);
         goGameOver?.GetComponent<PanelGameOver>()?.AssignMyValues(endKind);
     }
 

@@ -839,9 +839,22 @@ public static class BrawlArena
 /// <summary>Starts a match on the newest island once the first scene has started (the "Brawl" scene).</summary>
 public sealed class BrawlAutoStart : Component
 {
-    public override void Start()
+    public override void Start() => BrawlArena.StartOnNewestIsland();
+
+    /// <summary>
+    /// After the first scene's panels have started: a short line-up opens the showroom, which a player
+    /// closes before pressing Play and which would cover the match. It goes without bringing back the
+    /// start panel, as a match started from Play leaves none.
+    /// </summary>
+    public override void Update()
     {
-        BrawlArena.StartOnNewestIsland();
+        if (StartProductLantro.SharedManager() is { } showroom)
+        {
+            Physics.gravity = StartPanelLantro.NormalGravity;
+            if (StartPanelLantro.SharedManager() is { } lantro && lantro.animProduct) Destroy(lantro.animProduct);
+            if (UIManager.sharedManager()?.GetPanel((int)Panel.startPanelLantro) is { } panel && panel) Destroy(panel);
+            Destroy(showroom.gameObject);
+        }
         Destroy(this);
     }
 }

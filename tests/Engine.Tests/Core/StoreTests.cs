@@ -31,6 +31,30 @@ public class StoreTests
         Assert.False(Prefs.HasKey("coins"));
     }
 
+    [Fact]
+    public void A_batch_of_preference_writes_reaches_the_disk_as_one_when_its_outermost_scope_ends()
+    {
+        using var w = GameHarness.EngineOnly();
+        var reader = Path.Combine(AppContext.BaseDirectory, "PrefsReader.dll");
+        string[] OnDisk()
+        {
+            var (code, output) = AppProcess.Run(reader, TimeSpan.FromMinutes(1), w.DataDir, "int:games", "string:result");
+            Assert.True(code == 0, output);
+            return output.Trim().Split('\n').Select(l => l.Trim()).ToArray();
+        }
+        Prefs.SetInt("games", 4);
+        var outer = Prefs.Batch();
+        Prefs.SetInt("games", 5);
+        using (Prefs.Batch()) Prefs.SetString("result", "won");
+        Assert.Equal((5, "won"), (Prefs.GetInt("games"), Prefs.GetString("result")));
+        Assert.Equal(new[] { "games=4", "result missing" }, OnDisk());
+        outer.Dispose();
+        Assert.Equal(new[] { "games=5", "result=won" }, OnDisk());
+        outer.Dispose(); // a second end changes nothing
+        Prefs.SetInt("games", 6);
+        Assert.Equal(new[] { "games=6", "result=won" }, OnDisk());
+    }
+
     [Theory]
     [InlineData(null)]
     [InlineData("{ not json")]

@@ -73,6 +73,54 @@ public class PhysicsTests
         Assert.Empty(seen[6]);
     }
 
+    /// <summary>On its first enter, adds a log to its object and then fails.</summary>
+    sealed class Troublemaker : Component
+    {
+        public List<string> log = null!;
+        bool done;
+        public override void OnTriggerEnter(Collider o)
+        {
+            if (done) return;
+            done = true;
+            gameObject.AddComponent<ContactLog>().log = log;
+            throw new InvalidOperationException("handler failed");
+        }
+    }
+
+    [Fact]
+    public void A_step_reports_pair_by_pair_in_creation_order_to_the_components_the_object_had()
+    {
+        using var run = GameHarness.EngineOnly();
+        var log = new List<string>();
+        Box("Zone", Vector3.Zero, new Vector3(2, 2, 2), log, trigger: true);
+        var a = Ball("A", new Vector3(0.3f, 0, 0), 0.5f, kinematic: true);
+        a.AddComponent<Troublemaker>().log = log;
+        a.AddComponent<ContactLog>().log = log;
+        var b = Ball("B", new Vector3(-0.3f, 0, 0), 0.5f, log, kinematic: true);
+        b.GetComponent<SphereCollider>()!.isTrigger = true;
+
+        Step();
+        // A's failing handler neither stops A's other components nor the pairs after it; the log it
+        // added misses the event it was added in and hears the later pairs.
+        Assert.Equal(new[]
+        {
+            "Zone trigger-enter A", "A trigger-enter Zone",
+            "Zone trigger-enter B", "B trigger-enter Zone",
+            "A trigger-enter B", "A trigger-enter B", "B trigger-enter A",
+        }, log);
+        Assert.Contains(EngineLog.Recent, l => l.Contains("Troublemaker on A") && l.Contains("handler failed"));
+
+        log.Clear();
+        b.transform.position = new Vector3(-5, 0, 0);
+        Step();
+        Assert.Equal(new[]
+        {
+            "Zone trigger-stay A", "A trigger-stay Zone", "A trigger-stay Zone",
+            "Zone trigger-exit B", "B trigger-exit Zone",
+            "A trigger-exit B", "A trigger-exit B", "B trigger-exit A",
+        }, log);
+    }
+
     [Fact]
     public void Trigger_gives_no_physical_response_and_static_pairs_report_nothing()
     {

@@ -60,6 +60,55 @@ public class BrawlMatchTests
     }
 
     [Fact]
+    public void Only_a_match_runs_at_the_match_frame_rate_and_the_menus_around_it_at_the_normal_rate()
+    {
+        int menuRate = 0;
+        // The first scene carries an arena on every load; its menus keep the normal rate.
+        using var b = new BrawlGame(seed: 6, before: () => menuRate = Application.targetFrameRate);
+        Assert.True(menuRate <= 0, "the first scene's menus run at " + menuRate + " fps");
+        Assert.True(b.Game.isGameStarted);
+        Assert.Equal(GameManager.MatchFrameRate, Application.targetFrameRate);
+
+        b.ParkBots();
+        b.Player.level = 99;
+        b.WinNow();
+        Assert.Equal(GameManager.MatchFrameRate, Application.targetFrameRate);
+        b.Seconds(3.1);
+        Assert.True(b.g.Tap("NO, THANKS"));
+        b.Seconds(1.2);
+        Assert.Equal(MainScene.BuildIndex, Scenes.Active.buildIndex);
+        Assert.False(GameManager.Instance!.isGameStarted);
+        Assert.Equal(menuRate, Application.targetFrameRate);
+    }
+
+    [Fact]
+    public void The_brawl_scene_starts_its_match_without_the_showroom_or_the_start_panel_over_it()
+    {
+        using var b = new BrawlGame(seed: 9);
+        Assert.True(b.Game.isGameStarted);
+        Assert.Null(StartProductLantro.SharedManager());
+        Assert.False(UIManager.sharedManager()?.GetPanel((int)Panel.vornStart) is { activeInHierarchy: true });
+        Assert.Equal(StartPanelLantro.NormalGravity, Engine.Physics.gravity);
+    }
+
+    [Fact]
+    public void The_counters_written_as_the_clock_runs_out_are_on_disk_when_that_frame_ends()
+    {
+        using var b = new BrawlGame(seed: 8);
+        b.ParkBots();
+        b.Player.level = 99;
+        b.Display.totalTime = 0;
+        b.g.Until("the match to end", () => b.Game.isGameOver, 2);
+        // A second connection sees only what was committed.
+        var disk = PrefStore.Open(Prefs.FilePath);
+        try
+        {
+            Assert.Equal((2, 2, 2), (disk.GetInt("TotalGameCount"), disk.GetInt("TotalGameCountBrawl"), disk.GetInt("CurrentBrawlLevel")));
+        }
+        finally { disk.Close(); }
+    }
+
+    [Fact]
     public void A_bigger_bot_kills_the_player_and_the_match_ends_killed()
     {
         using var b = new BrawlGame(seed: 3);
