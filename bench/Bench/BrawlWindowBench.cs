@@ -128,7 +128,7 @@ static class BrawlWindowBench
         var instMat = Raylib.LoadMaterialDefault(); instMat.Shader = inst;
         var gpu = new Dictionary<MeshData, Mesh>(ReferenceEqualityComparer.Instance);
         foreach (var d in passes.SelectMany(p => p.Draws))
-            if (!gpu.ContainsKey(d.Mesh)) gpu[d.Mesh] = Upload(d.Mesh);
+            if (!gpu.ContainsKey(d.Mesh)) gpu[d.Mesh] = Engine.Rendering.SceneRenderer.UploadBaked(d.Mesh);
         var buffer = new Matrix4x4[Math.Max(1, passes.SelectMany(p => p.Draws).Max(d => d.Worlds.Length))];
         Raylib.SetShaderValue(plain, Raylib.GetShaderLocation(plain, "curveOn"), 0, ShaderUniformDataType.Int);
 
@@ -200,23 +200,5 @@ static class BrawlWindowBench
         Raylib.CloseWindow();
         var sorted = ms.OrderBy(x => x).ToArray();
         return (FrameStats.MedianOf(sorted), FrameStats.Percentile(sorted, 0.95));
-    }
-
-    /// <summary>Puts a mesh on the GPU as the game's renderer does: positions, normals, texture coordinates, colours (white when it has none).</summary>
-    static Mesh Upload(MeshData d)
-    {
-        var mesh = new Mesh(d.positions.Count, d.TriangleCount);
-        mesh.AllocVertices(); mesh.AllocNormals(); mesh.AllocTexCoords(); mesh.AllocIndices(); mesh.AllocColors();
-        var v = mesh.VerticesAs<Vector3>(); var n = mesh.NormalsAs<Vector3>(); var t = mesh.TexCoordsAs<Vector2>(); var ix = mesh.IndicesAs<ushort>();
-        var c = mesh.ColorsAs<RColor>();
-        for (int i = 0; i < d.positions.Count; i++)
-        {
-            v[i] = d.positions[i]; n[i] = d.normals[i]; t[i] = d.uvs[i];
-            if (i < d.colors.Count) { var (r, g, b, a) = d.colors[i].ToBytes(); c[i] = new RColor(r, g, b, a); }
-            else c[i] = new RColor(255, 255, 255, 255);
-        }
-        for (int i = 0; i < d.indices.Count; i++) ix[i] = d.indices[i];
-        Raylib.UploadMesh(ref mesh, false);
-        return mesh;
     }
 }

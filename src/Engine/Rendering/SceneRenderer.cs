@@ -294,7 +294,8 @@ public sealed unsafe class SceneRenderer : IFrameRenderer, IWorldPainter
         Raylib.SetShaderValue(instShader, iTwoSided, 0, ShaderUniformDataType.Int);
     }
 
-    static Mesh UploadBaked(MeshData d)
+    /// <summary>Puts a mesh on the GPU: positions, normals, texture coordinates, colours (white where it has none).</summary>
+    public static Mesh UploadBaked(MeshData d)
     {
         var mesh = new Mesh(d.positions.Count, d.TriangleCount);
         mesh.AllocVertices(); mesh.AllocNormals(); mesh.AllocTexCoords(); mesh.AllocIndices(); mesh.AllocColors();
