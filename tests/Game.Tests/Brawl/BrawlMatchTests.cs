@@ -75,6 +75,7 @@ public class BrawlMatchTests
         Assert.Equal(GameManager.MatchFrameRate, Application.targetFrameRate);
         b.Seconds(3.1);
         Assert.True(b.g.Tap("NO, THANKS"));
+        AdPlay.WatchToTheEnd(b.g, Game.Platform.AdFormat.Interstitial);
         b.Seconds(1.2);
         Assert.Equal(MainScene.BuildIndex, Scenes.Active.buildIndex);
         Assert.False(GameManager.Instance!.isGameStarted);
