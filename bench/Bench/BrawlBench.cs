@@ -58,6 +58,7 @@ static class BrawlBench
             for (int f = 0; f < MatchFrames; f++)
             {
                 int gc0 = GC.CollectionCount(0);
+                long jit0 = System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true);
                 long b0 = GC.GetAllocatedBytesForCurrentThread();
                 long t0 = Stopwatch.GetTimestamp();
                 host.Frame(Dt);
@@ -67,7 +68,7 @@ static class BrawlBench
                 bytes += GC.GetAllocatedBytesForCurrentThread() - b0;
                 frames++;
                 frameMs.Add((t1 - t0) * 1000.0 / Stopwatch.Frequency);
-                if (Environment.GetEnvironmentVariable("BRAWL_BENCH_TRACE") is not null && frameMs[^1] > 2) Console.WriteLine($"  frame {f}: {frameMs[^1]:0.000} ms, {GC.CollectionCount(0) - gc0} gen0 collections");
+                if (Environment.GetEnvironmentVariable("BRAWL_BENCH_TRACE") is not null && frameMs[^1] > 2) Console.WriteLine($"  frame {f}: {frameMs[^1]:0.000} ms, {GC.CollectionCount(0) - gc0} gen0 collections, {System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true) - jit0} methods compiled");
             }
             if (m == 0) continue;
             matchSeconds += Stopwatch.GetElapsedTime(start).TotalSeconds;

@@ -42,9 +42,34 @@ public sealed class World
     bool phaseListsDirty;
     // Components that draw in 3D, in creation order, for the renderer.
     readonly List<IWorldDrawable> drawables = new();
+    // Destroyed objects and components stay in these creation-order lists until the next compaction
+    // (the end of the frame, or whoever reads the list first): removing each one at once costs a walk
+    // over thousands of entries. Everything that walks the lists skips the destroyed ones meanwhile.
+    int deadObjects, deadComponents, deadDrawables;
 
-    public int ObjectCount => objects.Count;
-    public IReadOnlyList<GameObject> Objects => objects;
+    public int ObjectCount => objects.Count - deadObjects;
+    public IReadOnlyList<GameObject> Objects { get { CompactObjects(); return objects; } }
+
+    void CompactObjects()
+    {
+        if (deadObjects == 0) return;
+        objects.RemoveAll(static o => o.destroyed);
+        deadObjects = 0;
+    }
+
+    void CompactComponents()
+    {
+        if (deadComponents == 0) return;
+        components.RemoveAll(static c => c.destroyed);
+        deadComponents = 0;
+    }
+
+    void CompactDrawables()
+    {
+        if (deadDrawables == 0) return;
+        drawables.RemoveAll(static d => d is Component { destroyed: true });
+        deadDrawables = 0;
+    }
 
     public static void AddSystem(IEngineSystem s)
     {
@@ -63,7 +88,7 @@ public sealed class World
         objects.Add(go);
     }
 
-    internal void Unregister(GameObject go) => objects.Remove(go);
+    internal void Unregister(GameObject go) => deadObjects++;
 
     /// <summary>While building a template, Awake waits until the whole tree is built.</summary>
     public void BeginBuild() => buildDepth++;
@@ -112,11 +137,11 @@ public sealed class World
 
     internal void OnComponentRemoved(Component c)
     {
-        components.Remove(c);
+        deadComponents++;
         if (ComponentPhases.Of(c.GetType()) != 0) phaseListsDirty = true;
-        if (c is IWorldDrawable drawable) drawables.Remove(drawable);
-        startQueue.Remove(c);
-        pendingAwake.Remove(c);
+        if (c is IWorldDrawable) deadDrawables++;
+        if (c.startQueued) startQueue.Remove(c);
+        if (pendingAwake.Count > 0) pendingAwake.Remove(c);
         foreach (var r in routines) if (r.owner == c) r.stopped = true;
         foreach (var d in delayed) if (d.owner == c) d.Cancel();
     }
@@ -226,14 +251,14 @@ public sealed class World
             var first = trimmed.Split('/')[0];
             foreach (var go in objects)
             {
-                if (go.transform.parent is not null || go.name != first || !go.activeInHierarchy) continue;
+                if (go.destroyed || go.transform.parent is not null || go.name != first || !go.activeInHierarchy) continue;
                 var rest = trimmed.Length > first.Length ? trimmed[(first.Length + 1)..] : "";
                 var t = rest.Length == 0 ? go.transform : go.transform.Find(rest);
                 if (t is not null && t.gameObject.activeInHierarchy) return t.gameObject;
             }
             return null;
         }
-        foreach (var go in objects) if (go.name == nameOrPath && go.activeInHierarchy) return go;
+        foreach (var go in objects) if (!go.destroyed && go.name == nameOrPath && go.activeInHierarchy) return go;
         return null;
     }
 
@@ -244,6 +269,7 @@ public sealed class World
 
     public IEnumerable<T> FindObjectsOfType<T>() where T : class
     {
+        CompactComponents();
         foreach (var c in components.ToArray())
             if (!c.destroyed && c is T t && c.gameObject.activeInHierarchy) yield return t;
     }
@@ -380,7 +406,7 @@ public sealed class World
     }
 
     /// <summary>Components that draw in 3D, alive or not, in creation order; the renderer skips inactive ones.</summary>
-    internal List<IWorldDrawable> Drawables => drawables;
+    internal List<IWorldDrawable> Drawables { get { CompactDrawables(); return drawables; } }
 
     /// <summary>The components a phase calls (a destroyed one leaves at the next phase).</summary>
     internal IReadOnlyList<Component> PhaseMembers(int phase) =>
@@ -436,6 +462,9 @@ public sealed class World
         RunPhase(lateUpdaters, Callback.LateUpdate);
         RunSystems(SystemPhase.LateUpdate);
         RunDestroyQueue();
+        CompactObjects();
+        CompactComponents();
+        CompactDrawables();
     }
 
     /// <summary>After rendering: end-of-frame routines, then pending scene loads.</summary>

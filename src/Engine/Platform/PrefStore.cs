@@ -121,10 +121,16 @@ public sealed class PrefStore
         lock (gate)
         {
             var c = Db();
+            // The cache mirrors what the file holds (or the open batch will commit): an unchanged value is
+            // already durable, and writing it again would only cost a sync of the disk.
+            if (cache.TryGetValue(r.key, out var held) && Same(held, r)) return;
             c.InsertOrReplace(r);
             cache[r.key] = r;
         }
     }
+
+    static bool Same(Row a, Row b) =>
+        a.kind == b.kind && a.i == b.i && BitConverter.DoubleToInt64Bits(a.f) == BitConverter.DoubleToInt64Bits(b.f) && string.Equals(a.s, b.s, StringComparison.Ordinal);
 
     public int GetInt(string key, int defaultValue = 0)
     {

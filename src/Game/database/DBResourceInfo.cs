@@ -32,6 +32,12 @@ public partial class DBResourceInfo
 
     public void UpdateDatabase() => DatabaseManager.UpdatePlayerRow(resources.Create(this));
 
+    /// <summary>
+    /// Writes this record's amount to its row, and nothing else of it: the one column a grant or a
+    /// payment changes, without reading every field of the record to write the whole row.
+    /// </summary>
+    public void UpdateAmountInDatabase() => DatabaseManager.UpdateResourceAmount(resid, amount);
+
     public void DeleteDatabase(int primaryKey) => DatabaseManager.Player.Delete<resources>(primaryKey);
 
     /// <summary>The eleven fields in column order joined by ","; a missing text is empty.</summary>

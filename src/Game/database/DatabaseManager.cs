@@ -112,6 +112,14 @@ public partial class DatabaseManager : IDisposable
         return written;
     }
 
+    /// <summary>Writes the amount of one <c>resources</c> row by its key and returns the rows written, as <see cref="UpdatePlayerRow"/>.</summary>
+    internal static int UpdateResourceAmount(int resid, int amount)
+    {
+        int written = Player.Execute("UPDATE resources SET amount = ? WHERE resid = ?", amount, resid);
+        if (written == 0) EngineLog.Error($"update of resources resid {resid} matched no row; nothing was written");
+        return written;
+    }
+
     /// <summary>The player file's connection, opening the database on first use.</summary>
     internal static SQLiteConnection Player => sharedManager(false).databaseDocument;
 

@@ -99,7 +99,7 @@ public partial class ResourcesData
         r.amount = amount;
         try
         {
-            r.UpdateDatabase();
+            r.UpdateAmountInDatabase();
         }
         catch
         {
@@ -138,7 +138,7 @@ public partial class ResourcesData
                     {
                         if (r.resid != resid) continue;
                         r.amount = ResourceList.SaturatingAdd(r.amount, (long)amount * factor);
-                        r.UpdateDatabase();
+                        r.UpdateAmountInDatabase();
                     }
             });
         }

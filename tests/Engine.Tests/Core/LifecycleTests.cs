@@ -181,6 +181,44 @@ public class LifecycleTests
         EngineObject.Destroy(null);
     }
 
+    sealed class Culler : Component
+    {
+        public GameObject[] victims = Array.Empty<GameObject>();
+        public override void Update() { foreach (var v in victims) EngineObject.Destroy(v); victims = Array.Empty<GameObject>(); }
+    }
+
+    [Fact]
+    public void Destroyed_objects_leave_every_lookup_at_once_and_the_rest_keep_their_update_order()
+    {
+        using var w = GameHarness.EngineOnly();
+        var culler = new GameObject("culler").AddComponent<Culler>();
+        var parts = new[] { "a", "dup", "b", "dup", "c" }.Select(n => new GameObject(n).AddComponent<Named>()).ToArray();
+        var parent = new GameObject("parent");
+        new GameObject("child", parent.transform).AddComponent<Named>();
+        w.Frames(1);
+        int before = World.Current.ObjectCount;
+
+        // Destroyed outside a frame: the counts and lookups see it before any frame has run.
+        EngineObject.Destroy(parts[1].gameObject);
+        EngineObject.Destroy(parent);
+        Assert.Equal(before - 3, World.Current.ObjectCount);
+        Assert.Same(parts[3].gameObject, GameObject.Find("dup"));
+        Assert.Same(parts[3].gameObject, GameObject.Find("/dup"));
+        Assert.Null(GameObject.Find("parent/child"));
+        Assert.Equal(new[] { "a", "b", "dup", "c" }, GameObject.FindObjectsOfType<Named>().Select(n => n.gameObject.name));
+        Assert.DoesNotContain(World.Current.Objects, o => !o);
+
+        // Destroyed while the phase runs, by a component that updates first; a new object joins after the rest.
+        culler.victims = new[] { parts[2].gameObject };
+        new GameObject("d").AddComponent<Named>();
+        Named.Log.Clear();
+        w.Frames(2);
+        Assert.Equal(new[] { "a", "dup", "c", "d", "a", "dup", "c", "d" },
+            Named.Log.Where(s => s.EndsWith(":Update")).Select(s => s[..s.IndexOf(':')]));
+        Assert.Equal(before - 3, World.Current.ObjectCount);
+        Assert.Equal(World.Current.ObjectCount, World.Current.Objects.Count);
+    }
+
     [Fact]
     public void Exceptions_end_only_the_failing_callback()
     {

@@ -55,6 +55,37 @@ public class StoreTests
         Assert.Equal(new[] { "games=6", "result=won" }, OnDisk());
     }
 
+    [Fact]
+    public void A_preference_set_to_the_value_it_holds_is_not_written_again_and_any_change_is()
+    {
+        using var w = GameHarness.EngineOnly();
+        Prefs.SetInt("level", 3);
+        Prefs.SetFloat("volume", 0f);
+        Prefs.SetString("name", "Finn");
+        // Another connection's data version moves with every commit made to the file.
+        using var watcher = new SQLite.SQLiteConnection(Path.Combine(w.DataDir, "prefs.sqlite"), SQLite.SQLiteOpenFlags.ReadOnly);
+        long Version() => watcher.ExecuteScalar<long>("PRAGMA data_version");
+        var cases = new (string what, Action set, bool writes)[]
+        {
+            ("same int", () => Prefs.SetInt("level", 3), false),
+            ("same float", () => Prefs.SetFloat("volume", 0f), false),
+            ("same text", () => Prefs.SetString("name", "Finn"), false),
+            ("other int", () => Prefs.SetInt("level", 4), true),
+            ("negative zero", () => Prefs.SetFloat("volume", -0f), true),
+            ("same number as another kind", () => Prefs.SetFloat("level", 4f), true),
+            ("text of another case", () => Prefs.SetString("name", "finn"), true),
+            ("new key", () => Prefs.SetInt("fresh", 0), true),
+        };
+        foreach (var (what, set, writes) in cases)
+        {
+            long before = Version();
+            set();
+            Assert.True(writes == (Version() != before), what);
+        }
+        Assert.Equal((0, 4f, "finn"), (Prefs.GetInt("level"), Prefs.GetFloat("level"), Prefs.GetString("name")));
+        Assert.True(float.IsNegative(Prefs.GetFloat("volume")));
+    }
+
     [Theory]
     [InlineData(null)]
     [InlineData("{ not json")]
