@@ -434,6 +434,8 @@ public static class UiKit
             txt.rectTransform.offsetMin = new Vector2(100, 4);
             txt.rectTransform.offsetMax = new Vector2(-92, -4);
             txt.resizeTextForBestFit = true;
+            // "45 K" shrinks on one line instead of breaking at its space
+            txt.horizontalOverflow = HorizontalWrapMode.Overflow;
             txt.resizeTextMinSize = 28;
             txt.resizeTextMaxSize = (int)txt.fontSize;
             var plus = Button(pill.transform, "btnAdd", "+", Palette.Green, Anchor.Right, new Vector2(-10, 0), new Vector2(72, 72), ButtonShape.Circle, TextStyle.Value);

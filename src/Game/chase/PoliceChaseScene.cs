@@ -483,7 +483,8 @@ public static class PoliceChaseScene
         intro.txtTapToNext = UiKit.Label(footerBack.transform, "txtTapToNext", "TAP TO START", TextStyle.Title, Anchor.Bottom, new Vector2(0, 110), new Vector2(900, 130), TextAnchor.MiddleCenter, P.Yellow);
         intro.txtTapToNext.shadowColor = P.Darker(P.Accent, 0.5f);
         intro.btnCross = UiKit.CloseButton(canvas.transform, "btnCross");
-        UiKit.Place((RectTransform)intro.btnCross.transform, Anchor.TopLeft, new Vector2(30, -330), new Vector2(110, 110));
+        // below the loot's round frame, not on its rim
+        UiKit.Place((RectTransform)intro.btnCross.transform, Anchor.TopLeft, new Vector2(30, -440), new Vector2(110, 110));
         _ = gm;
     }
 }

@@ -253,8 +253,10 @@ public static class LineUpTemplates
         popup.txtProductLevel = UiKit.Label(levelCard.transform, "txtProductLevel", "1/10", TextStyle.Heading, Anchor.Right, new Vector2(-30, 0), new Vector2(300, 110), TextAnchor.MiddleRight);
 
         popup.btnLevelUp = UiKit.IconButton(body, "btnLevelUp", UiKit.Sprites.Coins, "Level Up", UiKit.Palette.Green, Anchor.Bottom, new Vector2(0, 20), new Vector2(560, 150));
-        popup.txtLevelUpCoinCost = UiKit.Label(popup.btnLevelUp.transform, "txtLevelUpCoinCost", "0", TextStyle.Value, Anchor.Top, new Vector2(0, 64), new Vector2(300, 60), TextAnchor.MiddleCenter, UiKit.Palette.TextDark);
-        popup.txtLevelUpCoinCost.shadowColor = null;
+        // the coin cost sits inside the button, right of its caption: above it, it ran into the level card
+        var levelUpText = popup.btnLevelUp.transform.Find("Text")!.gameObject.GetComponent<Text>()!;
+        levelUpText.rectTransform.offsetMax = new Vector2(-150, levelUpText.rectTransform.offsetMax.Y);
+        popup.txtLevelUpCoinCost = UiKit.Label(popup.btnLevelUp.transform, "txtLevelUpCoinCost", "0", TextStyle.Value, Anchor.Right, new Vector2(-30, 4), new Vector2(130, 100), TextAnchor.MiddleRight, Color.white);
         popup.btnEvolve = UiKit.Button(body, "btnEvolve", "Evolve", Palette.Evo, Anchor.Bottom, new Vector2(0, 20), new Vector2(560, 150));
         var max = UiKit.Image(body, "maxLevel", UiKit.Sprites.ButtonPill, Palette.Gold, Anchor.Bottom, new Vector2(0, 30), new Vector2(520, 130), sliced: true);
         UiKit.Label(max.transform, "Text", "MAX LEVEL", TextStyle.Button, Anchor.Stretch, default, new Vector2(-40, -20)).shadowColor = UiKit.Palette.Darker(Palette.Gold, 0.55f);
