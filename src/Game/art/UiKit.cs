@@ -309,6 +309,25 @@ public static class UiKit
 
     // ---------------- controls ----------------
 
+    /// <summary>
+    /// A round button with an icon and, when the label is not empty, a caption under it. The
+    /// icon is <paramref name="iconScale"/> of the button; the caption drops by
+    /// <paramref name="captionDrop"/> of it and is <paramref name="captionWidth"/> of it wide.
+    /// </summary>
+    public static Button RoundButton(Transform parent, string name, string icon, string label, Color color, Anchor anchor, Vector2 pos, float size,
+        float iconScale = 0.6f, float captionDrop = 0.18f, float captionWidth = 1.3f)
+    {
+        var b = Button(parent, name, "", color, anchor, pos, new Vector2(size, size), ButtonShape.Circle);
+        Icon(b.transform, "Icon", icon, Anchor.Center, new Vector2(0, label.Length > 0 ? size * 0.08f : 0), size * iconScale);
+        if (label.Length > 0)
+        {
+            var t = Label(b.transform, "txtLabel", label, TextStyle.Caption, Anchor.Bottom, new Vector2(0, -size * captionDrop), new Vector2(size * captionWidth, 56), TextAnchor.MiddleCenter, Palette.TextLight);
+            t.bold = true;
+            t.outlineColor = Palette.Darker(color, 0.5f);
+        }
+        return b;
+    }
+
     /// <summary>A coloured button with a label ("Text" child).</summary>
     public static Button Button(Transform parent, string name, string label, Color color, Anchor anchor = Anchor.Center, Vector2 pos = default, Vector2 size = default, ButtonShape shape = ButtonShape.Rounded, TextStyle style = TextStyle.Button)
     {

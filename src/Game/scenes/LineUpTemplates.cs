@@ -40,18 +40,8 @@ public static class LineUpTemplates
         Scenes.sceneLoaded += _ => Physics.gravity = StartPanelLantro.NormalGravity;
     }
 
-    static Button RoundButton(Transform parent, string name, string icon, string label, Color color, Anchor anchor, Vector2 pos, float size)
-    {
-        var b = UiKit.Button(parent, name, "", color, anchor, pos, new Vector2(size, size), ButtonShape.Circle);
-        UiKit.Icon(b.transform, "Icon", icon, Anchor.Center, new Vector2(0, label.Length > 0 ? size * 0.08f : 0), size * 0.6f);
-        if (label.Length > 0)
-        {
-            var t = UiKit.Label(b.transform, "txtLabel", label, TextStyle.Caption, Anchor.Bottom, new Vector2(0, -size * 0.18f), new Vector2(size * 1.3f, 56), TextAnchor.MiddleCenter, UiKit.Palette.TextLight);
-            t.bold = true;
-            t.outlineColor = UiKit.Palette.Darker(color, 0.5f);
-        }
-        return b;
-    }
+    static Button RoundButton(Transform parent, string name, string icon, string label, Color color, Anchor anchor, Vector2 pos, float size) =>
+        UiKit.RoundButton(parent, name, icon, label, color, anchor, pos, size);
 
     // ---------------- panel 101 ----------------
 

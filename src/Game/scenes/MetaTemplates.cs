@@ -20,18 +20,8 @@ public static partial class MetaTemplates
     static readonly Color Night = UiKit.Palette.Darker(UiKit.Palette.Backdrop, 0.8f);
 
     /// <summary>A round button with an icon and a caption under it.</summary>
-    static Button RoundButton(Transform parent, string name, string icon, string label, Color color, Anchor anchor, Vector2 pos, float size)
-    {
-        var b = UiKit.Button(parent, name, "", color, anchor, pos, new Vector2(size, size), ButtonShape.Circle);
-        UiKit.Icon(b.transform, "Icon", icon, Anchor.Center, new Vector2(0, label.Length > 0 ? size * 0.08f : 0), size * 0.58f);
-        if (label.Length > 0)
-        {
-            var t = UiKit.Label(b.transform, "txtLabel", label, TextStyle.Caption, Anchor.Bottom, new Vector2(0, -size * 0.2f), new Vector2(size * 1.4f, 56), TextAnchor.MiddleCenter, UiKit.Palette.TextLight);
-            t.bold = true;
-            t.outlineColor = UiKit.Palette.Darker(color, 0.5f);
-        }
-        return b;
-    }
+    static Button RoundButton(Transform parent, string name, string icon, string label, Color color, Anchor anchor, Vector2 pos, float size) =>
+        UiKit.RoundButton(parent, name, icon, label, color, anchor, pos, size, iconScale: 0.58f, captionDrop: 0.2f, captionWidth: 1.4f);
 
     /// <summary>A dark pill with a label, for titles over the scene.</summary>
     static Text Pill(Transform parent, string name, string text, Anchor anchor, Vector2 pos, Vector2 size, TextStyle style = TextStyle.Heading)

@@ -83,15 +83,61 @@ public static class StoreUnits
 }
 
 /// <summary>
-/// One cell of the store screens: a coin or bucks bundle, a pack or a chest, with its picture,
-/// name, amount, price and discount badge. A press of its buy button raises
-/// <see cref="OnBuyButtonPressed"/> with the product's store identifier.
+/// What every store cell shares: the unit it shows, its type, and the buy event that a press of
+/// one of its buy buttons raises with the unit's store identifier.
 /// </summary>
-public sealed class IapItem : Component
+public abstract class StoreUnitCell : Component
 {
     public IAP.IAPType iapType;
     public InAppUnit? inAppUnit;
     public event Action<string>? OnBuyButtonPressed;
+
+    /// <summary>Replaces every buy handler with one.</summary>
+    public void SetBuyHandler(Action<string>? handler)
+    {
+        OnBuyButtonPressed = null;
+        if (handler is not null) OnBuyButtonPressed += handler;
+    }
+
+    public void CheckType(InAppUnit unit) => iapType = StoreUnits.TypeOf(unit);
+
+    /// <summary>Takes the unit: no unit hides the cell (false); otherwise the cell shows, its buy buttons call <paramref name="buy"/> and its type is set.</summary>
+    protected bool Take([System.Diagnostics.CodeAnalysis.NotNullWhen(true)] InAppUnit? unit, Action buy, params Button?[] buyButtons)
+    {
+        if (unit is null)
+        {
+            gameObject.SetActive(false);
+            inAppUnit = null;
+            return false;
+        }
+        gameObject.SetActive(true);
+        inAppUnit = unit;
+        foreach (var b in buyButtons)
+        {
+            if (b is null) continue;
+            b.onClick.RemoveAllListeners();
+            b.onClick.AddListener(buy);
+        }
+        CheckType(unit);
+        return true;
+    }
+
+    /// <summary>Raises the buy event with the unit's store identifier, when it has one.</summary>
+    protected void RaiseBuy()
+    {
+        if (inAppUnit?.identifier is { Length: > 0 } id) OnBuyButtonPressed?.Invoke(id);
+    }
+
+    public override void OnDestroy() => OnBuyButtonPressed = null;
+}
+
+/// <summary>
+/// One cell of the store screens: a coin or bucks bundle, a pack or a chest, with its picture,
+/// name, amount, price and discount badge. A press of its buy button raises
+/// <see cref="OnBuyButtonPressed"/> with the product's store identifier.
+/// </summary>
+public sealed class IapItem : StoreUnitCell
+{
 
     public Button? btnBuyProd, chestBtnBuyProd;
     public Text? txtbuyPrice, chestTxtbuyPrice, txtProductName, txtBucksAmount, txtDiscountPercentage, chestTxtCoinAmount;
@@ -102,30 +148,9 @@ public sealed class IapItem : Component
     public string animalIconPath = "";
     public float animationTime;
 
-    /// <summary>Replaces every buy handler with one.</summary>
-    public void SetBuyHandler(Action<string>? handler)
-    {
-        OnBuyButtonPressed = null;
-        if (handler is not null) OnBuyButtonPressed += handler;
-    }
-
     public void AssignMyValues(InAppUnit? unit)
     {
-        if (unit is null)
-        {
-            gameObject.SetActive(false);
-            inAppUnit = null;
-            return;
-        }
-        gameObject.SetActive(true);
-        inAppUnit = unit;
-        foreach (var b in new[] { btnBuyProd, chestBtnBuyProd, chestPriceButton })
-        {
-            if (b is null) continue;
-            b.onClick.RemoveAllListeners();
-            b.onClick.AddListener(BuyBtnCallback);
-        }
-        CheckType(unit);
+        if (!Take(unit, BuyBtnCallback, btnBuyProd, chestBtnBuyProd, chestPriceButton)) return;
         var price = StoreUnits.Price(unit);
         var key = unit.inAppName ?? "";
         switch (iapType)
@@ -163,8 +188,6 @@ public sealed class IapItem : Component
         StoreUnits.SetText(txtProductName, unit.strDisplayName ?? "");
     }
 
-    public void CheckType(InAppUnit unit) => iapType = StoreUnits.TypeOf(unit);
-
     /// <summary>A press of one of the cell's buy buttons.</summary>
     public void BuyBtnCallback()
     {
@@ -177,7 +200,7 @@ public sealed class IapItem : Component
             if (btnBuyProd) store.pressedButtonRect = (RectTransform)btnBuyProd!.transform;
         }
         else Log.L("IapItem -> no store screen to start the flight from");
-        if (inAppUnit?.identifier is { Length: > 0 } id) OnBuyButtonPressed?.Invoke(id);
+        RaiseBuy();
     }
 
     /// <summary>The appear animation: from nothing to full size, then a small wobble.</summary>
@@ -193,8 +216,6 @@ public sealed class IapItem : Component
             .Append(t.DOLocalRotate(Vector3.Zero, 0.2f))
             .SetTarget(t);
     }
-
-    public override void OnDestroy() => OnBuyButtonPressed = null;
 
     // ---------------- template ----------------
 
@@ -260,40 +281,17 @@ public sealed class IapItem : Component
 /// A cell of the pack and chest offer: the pack look or the chest look, each with its name, the
 /// coins it holds and its own buy button, and the price.
 /// </summary>
-public sealed class IapItemForPackChest : Component
+public sealed class IapItemForPackChest : StoreUnitCell
 {
-    public IAP.IAPType iapType;
-    public InAppUnit? inAppUnit;
-    public event Action<string>? OnBuyButtonPressed;
 
     public GameObject? packHolder, chestHolder;
     public Text? txtItemName, chestTxtItemName, txtCoinAMount, chestTxtCoinAMount, txtBuyPrice, txtBucksAmount, chestTxtBucksAmount;
     public Button? btnBuyItem, chestBtnBuyItem;
     public Image? imgPack, imgChest;
 
-    public void SetBuyHandler(Action<string>? handler)
-    {
-        OnBuyButtonPressed = null;
-        if (handler is not null) OnBuyButtonPressed += handler;
-    }
-
     public void AssignMyValues(InAppUnit? unit)
     {
-        if (unit is null)
-        {
-            gameObject.SetActive(false);
-            inAppUnit = null;
-            return;
-        }
-        gameObject.SetActive(true);
-        inAppUnit = unit;
-        foreach (var b in new[] { btnBuyItem, chestBtnBuyItem })
-        {
-            if (b is null) continue;
-            b.onClick.RemoveAllListeners();
-            b.onClick.AddListener(BuyBtnCallback);
-        }
-        CheckType(unit);
+        if (!Take(unit, BuyBtnCallback, btnBuyItem, chestBtnBuyItem)) return;
         var coins = "+" + StoreUnits.N(StoreUnits.Pair(unit.amount_current, 1).amount);
         var bucks = "+" + StoreUnits.N(StoreUnits.Pair(unit.amount_current, 0).amount);
         var key = unit.inAppName ?? "";
@@ -316,8 +314,6 @@ public sealed class IapItemForPackChest : Component
         StoreUnits.SetText(txtBuyPrice, StoreUnits.Price(unit));
     }
 
-    public void CheckType(InAppUnit unit) => iapType = StoreUnits.TypeOf(unit);
-
     public void BuyBtnCallback()
     {
         StoreUnits.Tap();
@@ -327,10 +323,8 @@ public sealed class IapItemForPackChest : Component
             if (button) offer.pressedButtonRect = (RectTransform)button!.transform;
         }
         else Log.L("IapItemForPackChest -> no offer to start the flight from");
-        if (inAppUnit?.identifier is { Length: > 0 } id) OnBuyButtonPressed?.Invoke(id);
+        RaiseBuy();
     }
-
-    public override void OnDestroy() => OnBuyButtonPressed = null;
 
     // ---------------- template ----------------
 
