@@ -189,9 +189,9 @@ public class PanelGameOver : Component
     {
         if (buttonsUsed) return;
         DisableButtons();
-        bool noAds = Prefs.GetInt(Constants.NoAdsFlag, 0) == 1;
+        // The ad manager offers no interstitial while the ad-free purchase is owned.
         var ads = Orvik.MobileAdsManager.GetInstance();
-        if (!noAds && ads.IsInterstitialAdAvailable()) ads.ShowInterstitial(GiveRewardAndClosePanel);
+        if (ads.IsInterstitialAdAvailable()) ads.ShowInterstitial(GiveRewardAndClosePanel);
         else GiveRewardAndClosePanel();
     }
 
