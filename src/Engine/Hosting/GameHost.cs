@@ -74,7 +74,9 @@ public sealed class GameHost : IDisposable
     }
 
     /// <summary>One frame: input, update (fixed steps, update, late update, routines), optional render, end of frame.</summary>
-    public void Frame(float dt, Action? render = null)
+    /// <param name="render">draws the frame; null: the frame is not drawn</param>
+    /// <param name="undrawn">for a frame that is not drawn: runs where the drawing would have</param>
+    public void Frame(float dt, Action? render = null, Action? undrawn = null)
     {
         long bytes = GC.GetAllocatedBytesForCurrentThread();
         long t0 = Stopwatch.GetTimestamp();
@@ -93,6 +95,7 @@ public sealed class GameHost : IDisposable
             ren = Stopwatch.GetElapsedTime(r0).TotalMilliseconds;
             FirstRenderMs ??= startClock.Elapsed.TotalMilliseconds;
         }
+        else undrawn?.Invoke();
         World.Current.EndFrame();
         Stats.Add(upd, ren, GC.GetAllocatedBytesForCurrentThread() - bytes);
     }

@@ -28,6 +28,8 @@ public static class WindowHost
             int? stopAt = host.Options.Frames;
             double? stopSeconds = host.Options.Seconds;
             bool fixedStep = host.Options.Screenshot is not null; // screenshots are deterministic frames
+            // A screenshot run draws only its last few frames; the ones before tick at the same step, undrawn.
+            int firstDrawn = fixedStep && stopAt is int end ? end - DrawnBeforeShot + 1 : 1;
             bool drawing = false;
             // Only our drawing is timed as render: the buffer swap and the frame cap's wait come after it.
             Action draw = () =>
@@ -50,7 +52,13 @@ public static class WindowHost
                 if (frame == 1 && !fixedStep) dt = 1f / (fps > 0 ? fps : 60);
                 try
                 {
-                    host.Frame(dt, draw);
+                    if (frame >= firstDrawn) host.Frame(dt, draw);
+                    else
+                    {
+                        host.Frame(dt, undrawn: LayOut);
+                        // the window still takes its events (closing it, a resize), as a drawn frame's end does
+                        Raylib.PollInputEvents();
+                    }
                     if (last && host.Options.Screenshot is string shot) SaveScreenshot(shot);
                 }
                 finally
@@ -78,6 +86,12 @@ public static class WindowHost
         }
         return 0;
     }
+
+    /// <summary>The frames a screenshot run draws: the picture's own and the two before it.</summary>
+    public const int DrawnBeforeShot = 3;
+
+    /// <summary>Drawing lays the interface out once more after the update; a frame left undrawn does the same, so it ends as a drawn one would.</summary>
+    static void LayOut() => UI.LayoutRebuilder.RebuildAll();
 
     /// <summary>Shows a start-up failure until the window is closed (or for the requested frames).</summary>
     static void ShowFatal(string message, HostOptions options, GameInfo game)

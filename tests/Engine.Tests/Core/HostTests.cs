@@ -174,6 +174,39 @@ public class HostTests
     }
 
     [SkippableFact]
+    public void A_screenshot_run_ends_where_the_same_frames_and_script_end_headless()
+    {
+        // a screenshot run ticks its early frames undrawn: the match must reach the very same state as when every frame is drawn,
+        // which the headless run of the same frames and script is
+        AppProcess.RequireWindow();
+        var dir = Path.Combine(Path.GetTempPath(), "shot-state-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+        var script = Path.Combine(dir, "steer.txt");
+        File.WriteAllText(script, "1.5 down 540 1300\n2 move 800 1000\n4.5 up 800 1000\n5 tap UIManager/GameCanvas/vornGame\n");
+        string[] common = ["--scene", "Brawl", "--frames", "420", "--seed", "4", "--input", script];
+        JsonElement Run(string name, params string[] args)
+        {
+            var dump = Path.Combine(dir, name + ".json");
+            var (code, output) = AppProcess.Run([.. common, .. args, "--dump", dump, "--data-dir", AppProcess.ReturningPlayer(Path.Combine(dir, name))]);
+            Assert.True(code == 0, output);
+            using var doc = JsonDocument.Parse(File.ReadAllText(dump));
+            return doc.RootElement.Clone();
+        }
+        var headless = Run("headless", "--headless");
+        var window = Run("window", "--screenshot", Path.Combine(dir, "shot.png"));
+        Assert.True(PngProbe.Read(Path.Combine(dir, "shot.png")).width > 0);
+        Assert.Empty(window.GetProperty("scriptFailures").EnumerateArray());
+        foreach (var part in new[] { "frames", "gameTime", "activeScene", "openPanels", "resources", "objects" })
+            Assert.True(headless.GetProperty(part).GetRawText() == window.GetProperty(part).GetRawText(), $"the runs differ in '{part}'");
+        // the match's own figures, less what only drawing counts
+        static string Match(JsonElement run) => string.Join("\n", run.GetProperty("brawl").EnumerateObject()
+            .Where(p => !p.Name.StartsWith("world", StringComparison.Ordinal)).Select(p => p.Name + "=" + p.Value.GetRawText()));
+        Assert.Equal(Match(headless), Match(window));
+        Assert.True(window.GetProperty("frameStats").GetProperty("drawCalls").GetInt32() > 0, "the last frame was not drawn");
+        Directory.Delete(dir, true);
+    }
+
+    [SkippableFact]
     public void The_window_shows_the_loading_panel_over_the_first_scene_of_a_first_launch()
     {
         // a first launch opens behind the loading panel, which covers the score bar until it closes
