@@ -68,6 +68,33 @@ public class HostTests
         }
     }
 
+    [Theory]
+    [InlineData("1 key Space # jump", "key", "Space")]
+    [InlineData("1 press Canvas/btnPlay   # the big button", "press", "Canvas/btnPlay")]
+    [InlineData("1 label \"Play # 2\" # quoted text keeps its hash", "label", "Play # 2")]
+    [InlineData("1 down 10 20 # grab", "down", "")]
+    [InlineData("1 type a#b", "type", "a#b")]
+    [InlineData("1 key 99999", null, null)]
+    [InlineData("1 key 32", null, null)]
+    [InlineData("1 key A,B", null, null)]
+    [InlineData("1 keydown A, B", null, null)]
+    [InlineData("1 down NaN 5", null, null)]
+    [InlineData("1 move 5 Infinity", null, null)]
+    [InlineData("1 up 5 1e999", null, null)]
+    [InlineData("1 press # only a comment", null, null)]
+    public void Script_lines_take_a_trailing_comment_and_refuse_odd_keys_and_positions(string line, string? action, string? arg)
+    {
+        if (action is null)
+        {
+            var e = Assert.Throws<OptionsException>(() => InputScript.Parse(line, "s.txt"));
+            Assert.StartsWith("s.txt:1:", e.Message);
+            return;
+        }
+        var step = Assert.Single(InputScript.Parse(line, "s.txt").Steps);
+        Assert.Equal((action, arg), (step.Action, step.Action == "down" ? "" : step.Arg));
+        if (action == "down") Assert.Equal(new System.Numerics.Vector2(10, 20), step.Point);
+    }
+
     [Fact]
     public void Unusable_data_folder_or_dump_path_is_one_line()
     {
