@@ -100,12 +100,18 @@ public sealed class GameHost : IDisposable
         Stats.Add(upd, ren, GC.GetAllocatedBytesForCurrentThread() - bytes);
     }
 
+    volatile bool stopRequested;
+    /// <summary>True once <see cref="RequestStop"/> was called: the loop ends after its frame, as a quit ends it.</summary>
+    public bool StopRequested => stopRequested;
+    /// <summary>Asks the running loop to end as a normal quit (safe from any thread, such as a signal handler's).</summary>
+    public void RequestStop() => stopRequested = true;
+
     /// <summary>Runs headless for the requested frames or seconds at a fixed step. Returns the exit code.</summary>
     public int RunHeadless()
     {
         Boot(headless: true);
         int frames = Options.Frames ?? (int)Math.Ceiling((Options.Seconds ?? 1) / HeadlessStep - 1e-9);
-        for (int i = 0; i < frames && !Application.QuitRequested; i++) Frame(HeadlessStep);
+        for (int i = 0; i < frames && !Application.QuitRequested && !stopRequested; i++) Frame(HeadlessStep);
         Finish();
         return DumpFailed ? 1 : 0;
     }

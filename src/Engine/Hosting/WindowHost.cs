@@ -39,7 +39,7 @@ public static class WindowHost
                 renderer!.RenderFrame();
                 Rlgl.DrawRenderBatchActive();
             };
-            while (!Raylib.WindowShouldClose() && !Application.QuitRequested)
+            while (!Raylib.WindowShouldClose() && !Application.QuitRequested && !host.StopRequested)
             {
                 int fps = host.Options.Fps ?? (Application.targetFrameRate <= 0 ? 60 : Application.targetFrameRate);
                 if (fps != applied) { Raylib.SetTargetFPS(fps); applied = fps; }
@@ -76,7 +76,7 @@ public static class WindowHost
         {
             // The player sees the reason in the window, not only in a terminal.
             Console.Error.WriteLine(e.Message);
-            ShowFatal(e.Message, host.Options, host.Game);
+            ShowFatal(e.Message, host);
             return e.ExitCode;
         }
         finally
@@ -94,13 +94,15 @@ public static class WindowHost
     static void LayOut() => UI.LayoutRebuilder.RebuildAll();
 
     /// <summary>Shows a start-up failure until the window is closed (or for the requested frames).</summary>
-    static void ShowFatal(string message, HostOptions options, GameInfo game)
+    static void ShowFatal(string message, GameHost host)
     {
+        var options = host.Options;
+        var game = host.Game;
         Raylib.SetTargetFPS(30);
         int frames = 0;
         var fontFile = Path.Combine(AppContext.BaseDirectory, "assets", game.BoldFont);
         Font? font = File.Exists(fontFile) ? Raylib.LoadFontEx(fontFile, 48, null, 0) : null;
-        while (!Raylib.WindowShouldClose())
+        while (!Raylib.WindowShouldClose() && !host.StopRequested)
         {
             frames++;
             int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();

@@ -100,10 +100,14 @@ public sealed class Settings
             object? value = null;
             try { value = entry.Value.Deserialize(type, json); }
             catch (Exception e) when (e is JsonException or FormatException or InvalidOperationException or NotSupportedException) { }
-            if (value is null) { ReportBadValue(name, entry.Value); continue; }
+            if (value is null || !Allowed(prop, value)) { ReportBadValue(name, entry.Value); continue; }
             prop.SetValue(target, value);
         }
     }
+
+    static bool Allowed(PropertyInfo prop, object value) =>
+        prop.GetCustomAttribute<SettingRangeAttribute>()?.Allows(value) != false
+        && prop.GetCustomAttribute<SettingChoiceAttribute>()?.Allows(value) != false;
 
     static void ReportBadValue(string name, JsonElement value)
     {

@@ -68,6 +68,61 @@ public class HostTests
         }
     }
 
+    [Theory]
+    [InlineData("1 key Space # jump", "key", "Space")]
+    [InlineData("1 press Canvas/btnPlay   # the big button", "press", "Canvas/btnPlay")]
+    [InlineData("1 label \"Play # 2\" # quoted text keeps its hash", "label", "Play # 2")]
+    [InlineData("1 down 10 20 # grab", "down", "")]
+    [InlineData("1 type a#b", "type", "a#b")]
+    [InlineData("1 key 99999", null, null)]
+    [InlineData("1 key 32", null, null)]
+    [InlineData("1 key A,B", null, null)]
+    [InlineData("1 keydown A, B", null, null)]
+    [InlineData("1 down NaN 5", null, null)]
+    [InlineData("1 move 5 Infinity", null, null)]
+    [InlineData("1 up 5 1e999", null, null)]
+    [InlineData("1 press # only a comment", null, null)]
+    public void Script_lines_take_a_trailing_comment_and_refuse_odd_keys_and_positions(string line, string? action, string? arg)
+    {
+        if (action is null)
+        {
+            var e = Assert.Throws<OptionsException>(() => InputScript.Parse(line, "s.txt"));
+            Assert.StartsWith("s.txt:1:", e.Message);
+            return;
+        }
+        var step = Assert.Single(InputScript.Parse(line, "s.txt").Steps);
+        Assert.Equal((action, arg), (step.Action, step.Action == "down" ? "" : step.Arg));
+        if (action == "down") Assert.Equal(new System.Numerics.Vector2(10, 20), step.Point);
+    }
+
+    [Theory]
+    [InlineData("TERM")]
+    [InlineData("INT")]
+    [InlineData("HUP")]
+    public async Task A_signal_ends_the_run_as_a_normal_quit(string signal)
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "signal-" + Guid.NewGuid().ToString("N"));
+        var dump = Path.Combine(dir, "out", "dump.json");
+        try
+        {
+            var psi = new System.Diagnostics.ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true };
+            foreach (var a in new[] { AppProcess.AppDll, "--headless", "--seconds", "3600", "--data-dir", dir, "--dump", dump }) psi.ArgumentList.Add(a);
+            using var p = System.Diagnostics.Process.Start(psi)!;
+            var output = p.StandardError.ReadToEndAsync();
+            _ = p.StandardOutput.ReadToEndAsync();
+            // The player file is there once the game has booted, long after the handlers were installed.
+            var deadline = DateTime.UtcNow.AddSeconds(60);
+            while (!File.Exists(Path.Combine(dir, "scores.sqlite")) && DateTime.UtcNow < deadline && !p.HasExited) Thread.Sleep(50);
+            Thread.Sleep(300);
+            using (var kill = System.Diagnostics.Process.Start("kill", new[] { "-" + signal, p.Id.ToString() })) kill.WaitForExit();
+
+            Assert.True(p.WaitForExit(30_000), "the game did not end on SIG" + signal);
+            Assert.Equal(0, p.ExitCode);
+            Assert.True(File.Exists(dump), "the closing did not run: " + await output);
+        }
+        finally { try { Directory.Delete(dir, true); } catch (IOException) { } }
+    }
+
     [Fact]
     public void Unusable_data_folder_or_dump_path_is_one_line()
     {

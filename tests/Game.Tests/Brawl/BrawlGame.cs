@@ -25,14 +25,14 @@ sealed class BrawlGame : IDisposable
             BeforeConfigure = _ => { Prefs.SetInt("DomainId", cohort); prepare?.Invoke(); },
         });
         before?.Invoke();
-        Scenes.LoadScene(BrawlArena.SceneName);
+        Scenes.LoadScene(BrawlScene.SceneName);
         Step(2);
     }
 
     /// <summary>Loads the brawl scene again (the next match), with preferences as they are.</summary>
     public void NextMatch()
     {
-        Scenes.LoadScene(BrawlArena.SceneName);
+        Scenes.LoadScene(BrawlScene.SceneName);
         Step(2);
     }
 
