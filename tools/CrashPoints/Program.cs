@@ -212,6 +212,16 @@ public static class Program
         var (cc, afterState) = Self("check", scenario, dry, null);
         var ops = File.ReadAllLines(log);
         var allowed = new HashSet<string> { beforeState.Trim(), afterState.Trim() };
+        // The chase's win pays first and raises the level second (two files): between the two the reward is kept
+        // and the level is played again.
+        string? rewardFirst = null;
+        if (scenario == "chase-result")
+        {
+            var after = JsonSerializer.Deserialize<Dictionary<string, JsonElement>>(afterState)!;
+            var was = JsonSerializer.Deserialize<Dictionary<string, JsonElement>>(beforeState)!;
+            after["chaseLevel"] = was["chaseLevel"];
+            rewardFirst = JsonSerializer.Serialize(new SortedDictionary<string, JsonElement>(after));
+        }
 
         var outcomes = new ConcurrentBag<Outcome>();
         var points = Enumerable.Range(1, ops.Length).Where(k => (k - 1) % every == 0).ToList();
@@ -235,19 +245,21 @@ public static class Program
                 var (check, state) = Self("check", scenario, dir, null);
                 state = state.Trim();
                 if (check != 0) { result = check == 3 ? "does not start" : "shows other than it holds"; detail = state; }
+                else if (state == rewardFirst) result = "ok (paid, level not yet raised)";
                 else if (!allowed.Contains(state)) { result = "lost or doubled"; detail = state; }
                 else result = "ok";
             }
             outcomes.Add(new Outcome(scenario, k, op, result, detail));
-            if (result == "ok" || result == "not reached") TryDelete(dir);
+            if (result.StartsWith("ok", StringComparison.Ordinal) || result == "not reached") TryDelete(dir);
         });
 
         var list = outcomes.OrderBy(o => o.Point).ToList();
-        int bad = list.Count(o => o.Result is not ("ok" or "not reached"));
+        bool Good(Outcome o) => o.Result.StartsWith("ok", StringComparison.Ordinal) || o.Result == "not reached";
+        int bad = list.Count(o => !Good(o));
         Console.WriteLine($"{scenario}{(full ? " (full disk)" : "")}: {ops.Length} write points, {list.Count} tried, " +
             string.Join(", ", list.GroupBy(o => o.Result).OrderBy(x => x.Key).Select(x => $"{x.Count()} {x.Key}")) + $" ({clock.Elapsed.TotalSeconds:0} s)");
         if (cc != 0) Console.WriteLine($"  the check after the whole moment failed: {afterState.Trim()}");
-        foreach (var o in list.Where(o => o.Result is not ("ok" or "not reached")).Take(15))
+        foreach (var o in list.Where(o => !Good(o)).Take(15))
             Console.WriteLine($"  point {o.Point} ({o.Op}): {o.Result} {o.Detail}");
         Console.WriteLine($"  before: {beforeState.Trim()}");
         Console.WriteLine($"  after:  {afterState.Trim()}");
