@@ -59,6 +59,7 @@ public sealed class GameHost : IDisposable
                 throw new InvalidOperationException("no scene is registered");
             }
             Scenes.LoadNow(first.Value.buildIndex);
+            DiskSpace.ThrowIfFull();
         }
         catch
         {
@@ -98,6 +99,7 @@ public sealed class GameHost : IDisposable
         else undrawn?.Invoke();
         World.Current.EndFrame();
         Stats.Add(upd, ren, GC.GetAllocatedBytesForCurrentThread() - bytes);
+        DiskSpace.ThrowIfFull();
     }
 
     volatile bool stopRequested;

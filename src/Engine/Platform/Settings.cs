@@ -42,7 +42,8 @@ public sealed class Settings
         current = s;
         if (!File.Exists(path) && !Directory.Exists(path))
         {
-            TryWrite(path, s);
+            // A first start on a disk that cannot take this small file cannot keep anything else either.
+            TryWrite(path, s, stopWhenFull: true);
             return s;
         }
 
@@ -141,12 +142,13 @@ public sealed class Settings
 
     static string FirstLine(string message) => message.Split('\n')[0].Trim();
 
-    static void TryWrite(string path, Settings s)
+    static void TryWrite(string path, Settings s, bool stopWhenFull = false)
     {
         try
         {
             DurableFile.Replace(path, JsonSerializer.SerializeToUtf8Bytes(s, json));
         }
+        catch (IOException e) when (stopWhenFull && DiskSpace.IsFull(e)) { throw new Hosting.DiskFullException(Session.Current.Storage.DataDir); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { EngineLog.Warn($"cannot write settings.json: {FirstLine(e.Message)}"); }
     }
 
