@@ -33,5 +33,6 @@ public static class GameBoot
         PoliceChaseScene.Install();
         BrawlScene.Install();
         CarChase.CarChaseScene.Install();
+        DesertChase.DesertChaseScene.Install();
     }
 }
