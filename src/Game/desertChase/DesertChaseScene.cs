@@ -74,6 +74,7 @@ public static class DesertChaseScene
         aim.minRotationAngleZ = -15f;
         aim.maxRotationAngleZ = 15f;
         aim.targetRotationY = 60f;
+        aim.targetRotationZ = 7f;
         player.cameraController = PlayerCamera(player);
 
         var bot = DesertChaseModels.CarBase("RaiderCar", PlayerType.Bot, DesertChaseModels.RaiderPaints[0], path, PlayerStart + BotLead, BotSide);
