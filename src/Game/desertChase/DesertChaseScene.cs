@@ -139,7 +139,7 @@ public static class DesertChaseScene
         controller.shaker = shaker;
         controller.lens = camGo.transform;
         controller.lensBack = new Vector3(-12, 0, 0);
-        controller.lensSide = new Vector3(-8, 24, 0);
+        controller.lensSide = new Vector3(-8, 18, 0);
         return controller;
     }
 }
