@@ -6,7 +6,7 @@ namespace Bench;
 /// <summary>
 /// Benchmarks of the real game. "startup" measures process start to the first rendered frame (window)
 /// and to the first tick (headless), as the median of several runs; "tick" measures the frame loop
-/// with many idle or busy components; "idle" leaves the first scene alone and reads its bytes per frame; "chase" plays police chases headless and measures each frame of logic.
+/// with many idle or busy components; "idle" leaves the first scene alone and reads its bytes per frame; "chase" plays police chases headless and measures each frame of logic; "car-chase" and "desert-chase" play those two the same way.
 /// </summary>
 public static class Program
 {
@@ -22,8 +22,10 @@ public static class Program
             case "brawl": return BrawlBench.Run(args.Length > 1 && int.TryParse(args[1], out var m) ? m : 5);
             case "brawl-window": return BrawlWindowBench.Run();
             case "ledger": return LedgerBench.Run();
+            case "car-chase": return MiniChaseBench.CarChase();
+            case "desert-chase": return MiniChaseBench.DesertChase();
             default:
-                Console.Error.WriteLine("usage: Bench startup [runs] | tick | idle | chase | brawl [matches] | brawl-window | ledger");
+                Console.Error.WriteLine("usage: Bench startup [runs] | tick | idle | chase | brawl [matches] | brawl-window | ledger | car-chase | desert-chase");
                 return 2;
         }
     }

@@ -32,5 +32,7 @@ public static class GameBoot
         Scenes.Register(DialogDemo.BuildIndex, DialogDemo.Name, DialogDemo.Build);
         PoliceChaseScene.Install();
         BrawlScene.Install();
+        CarChase.CarChaseScene.Install();
+        DesertChase.DesertChaseScene.Install();
     }
 }
