@@ -74,15 +74,20 @@ public static class Program
                 g.Frames(2);
                 GameManagerPC.OpenPanel(r => r.PanelMissionComplete);
                 g.Frames(2);
-                GameObject.FindObjectOfType<PanelGameEndReward>()!.NextCallBack();
+                // As a press would: inside the frame, where the engine catches what the call throws.
+                MainThread.Post(() => GameObject.FindObjectOfType<PanelGameEndReward>()!.NextCallBack());
                 g.Until("the scene after the chase", () => Scenes.Active.name != PoliceChaseScene.Name, 10);
                 g.Seconds(1);
                 break;
             case "campaign-reward":
-                if (!MapData.SelectCurrentBattleForFight()) throw new InvalidOperationException("no battle to fight");
-                var fight = new GameObject("FightDragonAuto").AddComponent<FightDragonAuto>();
-                fight.mapData = MapData.Create(AppDelegate.sharedManager().selectedMap, AppDelegate.sharedManager().selectedBattle);
-                new GameObject("Win").AddComponent<FightWinLoose>().AssignValues(fight, true);
+                // The fight's end as the fight scene reaches it: inside a frame.
+                MainThread.Post(() =>
+                {
+                    if (!MapData.SelectCurrentBattleForFight()) throw new InvalidOperationException("no battle to fight");
+                    var fight = new GameObject("FightDragonAuto").AddComponent<FightDragonAuto>();
+                    fight.mapData = MapData.Create(AppDelegate.sharedManager().selectedMap, AppDelegate.sharedManager().selectedBattle);
+                    new GameObject("Win").AddComponent<FightWinLoose>().AssignValues(fight, true);
+                });
                 g.Seconds(1);
                 break;
             case "store-purchase":

@@ -10,6 +10,11 @@ public static class DiskSpace
 {
     const int ENOSPC = 28, ERROR_HANDLE_DISK_FULL = 39, ERROR_DISK_FULL = 112;
 
+    /// <summary>The system's own code for a full disk (an errno on Unix, a Win32 error in the low word on Windows).</summary>
+    static bool SaysFull(IOException io) => OperatingSystem.IsWindows()
+        ? (io.HResult & 0xFFFF) is ERROR_HANDLE_DISK_FULL or ERROR_DISK_FULL
+        : io.HResult == ENOSPC;
+
     sealed class State { public bool full; }
     static readonly PerSession<State> state = new(() => new State());
 
@@ -21,7 +26,7 @@ public static class DiskSpace
     {
         for (var x = e; x is not null; x = x.InnerException)
         {
-            if (x is IOException io && (io.HResult & 0xFFFF) is ENOSPC or ERROR_HANDLE_DISK_FULL or ERROR_DISK_FULL) return true;
+            if (x is IOException io && SaysFull(io)) return true;
             if (x is SQLiteException s && (s.Result == SQLite3.Result.Full || (s.Result == SQLite3.Result.IOError && FolderRefusesWrites()))) return true;
         }
         return false;
@@ -37,7 +42,7 @@ public static class DiskSpace
             using (var f = new FileStream(probe, FileMode.CreateNew, FileAccess.Write)) { f.Write(new byte[65536]); f.Flush(true); }
             return false;
         }
-        catch (IOException io) { return (io.HResult & 0xFFFF) is ENOSPC or ERROR_HANDLE_DISK_FULL or ERROR_DISK_FULL; }
+        catch (IOException io) { return SaysFull(io); }
         catch (UnauthorizedAccessException) { return false; }
         finally { try { File.Delete(probe); } catch (Exception x) when (x is IOException or UnauthorizedAccessException) { } }
     }
