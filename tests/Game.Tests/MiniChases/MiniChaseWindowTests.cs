@@ -62,8 +62,9 @@ public class MiniChaseWindowTests
         PngProbe.AssertShowsText(s.png, s.rects["GameCanvas/GameView/btnWeapon1/Text"], "a weapon button");
         double red = PngProbe.Share(s.png, Middle(s.rects["GameCanvas/GameView/EnemyHealth"]), PngProbe.Near(Game.Art.UiKit.Palette.Red));
         Assert.True(red > 0.4, $"{red:P0} of the raider's bar is red");
-        double render = s.stats.GetProperty("renderMedianMs").GetDouble(), p95 = s.stats.GetProperty("renderP95Ms").GetDouble();
+        // a screenshot run draws only its last frames: the worst frame is a drawn one
+        double render = s.stats.GetProperty("renderWorstMs").GetDouble();
         Assert.True(render > 0, "the dump carries the drawing time");
-        output.WriteLine($"desert chase, uncapped: render median {render:0.0} ms, p95 {p95:0.0} ms, update median {s.stats.GetProperty("updateMedianMs").GetDouble():0.00} ms, {s.stats.GetProperty("drawCalls").GetInt32()} draw calls (60 fps target: 16.7 ms a frame)");
+        output.WriteLine($"desert chase, uncapped: render of the drawn frames up to {render:0.0} ms, update median {s.stats.GetProperty("updateMedianMs").GetDouble():0.00} ms, {s.stats.GetProperty("drawCalls").GetInt32()} draw calls (60 fps target: 16.7 ms a frame)");
     }
 }
