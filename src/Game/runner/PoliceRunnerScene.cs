@@ -34,7 +34,7 @@ public static class PoliceRunnerScene
         camGo.transform.LookAt(new Vector3(2f, 1.5f, 60f));
         var cam = camGo.AddComponent<Camera>();
         cam.clearFlags = CameraClearFlags.Skybox;
-        cam.fieldOfView = 62f;
+        cam.fieldOfView = 64f;
         cam.nearClipPlane = 0.1f;
         cam.farClipPlane = 420f;
         var follow = camGo.AddComponent<CameraFollowPR>();

@@ -123,7 +123,7 @@ public class CameraFollowPR : Component
     public static CameraFollowPR? Instance { get => instanceSlot.Value is { } c && c ? c : null; set => instanceSlot.Value = value; }
 
     public Transform? target;
-    public Vector3 offset = new(0, 8f, -7.5f);
+    public Vector3 offset = new(0, 9.5f, -8.5f);
     public float smoothFactor = 6f;
     public bool camShake;
     public bool isHeliCam;
