@@ -45,7 +45,7 @@ public static class PoliceRunnerScene
         gmGo.AddComponent<CurvedWorld>().Distance = 20f;
         var gm = gmGo.AddComponent<GameManagerPR>();
         gm.enemyHealth = 3;
-        gm.enemyMat.AddRange(new[] { Palette.Hex("#3A3F4E"), Palette.Hex("#5B3A29"), Palette.Hex("#2E4A3A"), Palette.Hex("#4A2E4A") });
+        gm.enemyMat.AddRange(new[] { Palette.Hex("#E53935"), Palette.Hex("#8E24AA"), Palette.Hex("#FB8C00"), Palette.Hex("#00897B") });
         Effects(gm);
 
         gm.car = Runner(gm, cam);
@@ -276,6 +276,7 @@ public static class PoliceRunnerScene
 
         var crash = EngineObject.Instantiate(ChaseModels.Comic("CRASH!", P.Accent))!;
         crash.transform.position = new Vector3(-1.2f, 3.5f, 75f);
+        crash.AddComponent<HideAfter>();
         crash.SetActive(false);
         manager.anoterCar = crash;
     }
@@ -381,4 +382,11 @@ public class GetawayDrive : Component
         transform.DOMove(crashAt, seconds).SetEase(Ease.InQuad);
         transform.DOLocalRotate(new Vector3(0, 160, 0), seconds).SetEase(Ease.InQuad);
     }
+}
+
+/// <summary>Hides its object a moment after it shows.</summary>
+public class HideAfter : Component
+{
+    public float seconds = 2f;
+    public override void OnEnable() => Invoke(() => { if (this) gameObject.SetActive(false); }, seconds);
 }
