@@ -22,8 +22,9 @@ public static class Program
             case "runner": return RunnerBench.Run();
             case "brawl": return BrawlBench.Run(args.Length > 1 && int.TryParse(args[1], out var m) ? m : 5);
             case "brawl-window": return BrawlWindowBench.Run();
+            case "ledger": return LedgerBench.Run();
             default:
-                Console.Error.WriteLine("usage: Bench startup [runs] | tick | idle | chase | runner | brawl [matches] | brawl-window");
+                Console.Error.WriteLine("usage: Bench startup [runs] | tick | idle | chase | runner | brawl [matches] | brawl-window | ledger");
                 return 2;
         }
     }
