@@ -50,8 +50,8 @@ public class RunnerWindowTests
             Assert.True(brake > 0.5, $"the brake button shows ({brake:P0})");
 
             // the camera trails the officer: his blue uniform in the middle of the screen, the grey street around him
-            double officer = PngProbe.Share(shot, Part(0.4f, 0.3f, 0.2f, 0.35f), p => p.b > 140 && p.b > p.r + 60 && p.g < 140);
-            Assert.True(officer > 0.08, $"the officer shows in the middle ({officer:P0} uniform blue)");
+            double officer = PngProbe.Share(shot, Part(0.42f, 0.5f, 0.16f, 0.12f), p => p.b > 140 && p.b > p.r + 60 && p.g < 140);
+            Assert.True(officer > 0.15, $"the officer shows in the middle ({officer:P0} uniform blue)");
             double street = PngProbe.Share(shot, Part(0.05f, 0.75f, 0.3f, 0.15f), p => Math.Abs(p.r - p.b) < 40 && p.r is > 60 and < 150);
             Assert.True(street > 0.5, $"the street lies under him ({street:P0} asphalt)");
         }
