@@ -17,11 +17,32 @@ public static class PoliceRunnerScene
     public const int BuildIndex = 18;
     public const float RunnerStartZ = 32f, ThiefStartZ = 71f;
 
-    /// <summary>Registers the scene and the runner's entry.</summary>
+    /// <summary>A scene for looking at the end of a run: it plays itself on a clear street to the arrest.</summary>
+    public const string ArrestDemo = "RunnerArrestDemo";
+
+    /// <summary>Registers the scene, the runner's entry and the demo scene.</summary>
     public static void Install()
     {
         Scenes.Register(BuildIndex, Name, Build);
         ModeEntry.Register(GameMode.PoliceRunner, new ModeEntry { Scene = Name });
+        Scenes.Register(BuildIndex + 1, ArrestDemo, () => { Build(); new GameObject("ArrestDemo").AddComponent<Autopilot>(); });
+    }
+
+    /// <summary>Starts the run at once and keeps the officer in the thief's lane on a clear street, against a tired thief.</summary>
+    sealed class Autopilot : Component
+    {
+        public override void Start() => GameObject.FindObjectOfType<StartMenuRC>()?.NextCallBack();
+
+        public override void Update()
+        {
+            var gm = GameManagerPR.instance;
+            if (gm is null) return;
+            foreach (var p in GameObject.FindObjectsOfType<StreetPieces>()) p.gameObject.SetActive(false);
+            if (GameObject.FindObjectOfType<BotManagerPR>() is { } traffic) traffic.spawnDelayMax = float.PositiveInfinity;
+            if (gm.Thief is { } thief && thief.maxSpeed > GameManagerPR.TiredSpeed) thief.maxSpeed = GameManagerPR.TiredSpeed;
+            if (gm.player is { laneChanging: false } pc && gm.startChase && !gm.victory && !gm.defeat && gm.enemy
+                && MathF.Abs(pc.transform.position.X - gm.enemy!.transform.position.X) > 2f) pc.TapToSwitch();
+        }
     }
 
     public static void Build()
@@ -137,6 +158,8 @@ public static class PoliceRunnerScene
 
         var scan = new GameObject("ScanArea", go.transform) { tag = "scanArea", layer = RunnerModels.ScanLayer };
         RunnerModels.Trigger(scan, new Vector3(2.4f, 2.6f, 6f), new Vector3(0, 1.3f, 12f));
+        // the scanner's reach, drawn faintly on the street ahead of him
+        MeshRenderer.Create("Beam", PrimitiveShape.Box, P.Teal.WithAlpha(0.22f), scan.transform, new(0, 0.03f, 12f), new(2.4f, 0.02f, 6f)).gloss = 0f;
 
         foreach (var (name, x) in new[] { ("Cop", -1.7f), ("Cop2", 1.7f) })
         {
@@ -152,8 +175,9 @@ public static class PoliceRunnerScene
         gm.thiefPrefab = arrested;
 
         var endCam = new GameObject("EndCamPos", go.transform);
-        endCam.transform.localPosition = new Vector3(-5.5f, 4.2f, 10f);
-        endCam.transform.LookAt(go.transform.position + new Vector3(0, 1.2f, 4.5f));
+        // over the officer's shoulder, toward the arrest ahead of him
+        endCam.transform.localPosition = new Vector3(2.6f, 3.4f, -5.5f);
+        endCam.transform.LookAt(go.transform.position + new Vector3(0, 1f, 7f));
         gm.endCamPos = endCam.transform;
         var fpp = new GameObject("FPPCamPosition", go.transform);
         fpp.transform.localPosition = new Vector3(0, 1.75f, 0.3f);
