@@ -157,11 +157,44 @@ public class RunnerControlTests
         RunnerModels.Tunnel(Pieces, "tunnelRight", LaneX(0), At.Z + 8);
         r.Until("the tunnel", () => GM.defeat, 4);
         float lostAt = Time.time;
+        r.Frames(1);
+        Assert.Null(CameraFollowPR.Instance!.target);
+        r.Seconds(0.4);
+        var lens = Camera.main!.transform;
+        var flung = Figure.transform.position + new Vector3(0, 1.2f, 0) - lens.position;
+        Assert.True(flung.Length() < 3f && Vector3.Dot(flung, lens.forward) > 0, $"the crash flings him onto the lens ({flung})");
         Assert.Null(Panel<PanelLevelFailed>());
         r.Until("the lose panel", () => Panel<PanelLevelFailed>() is not null, 3);
         Assert.InRange(Time.time - lostAt, 1.35f, 1.5f);
         Assert.True(UIManagerPR.instance.missionStatusImage!.gameObject.activeInHierarchy, "the failed stamp shows");
         r.Frames(100);
         Assert.Single(GameObject.FindObjectsOfType<PanelLevelFailed>());
+    }
+
+    [Fact]
+    public void The_thief_dodges_a_barrier_jumps_a_pad_dropping_coins_each_time_and_tires_twenty_seconds_after_Play()
+    {
+        using var r = new RunnerGame().Start().ClearStreet();
+        r.Until("the thief to run", () => Thief.currentSpeed > 10, 4);
+        Assert.Equal(LaneX(1), Thief.transform.position.X, 0.01f);
+        int coins = GameObject.FindObjectsOfType<CoinPR>().Length;
+        RunnerModels.Roadblock(Pieces, "obsLeft", LaneX(1), Thief.transform.position.Z + 20);
+        r.Until("the thief to dodge", () => Thief.turnRight, 3);
+        r.Seconds(1);
+        Assert.Equal(LaneX(0), Thief.transform.position.X, 0.01f);
+        Assert.Equal(coins + 5, GameObject.FindObjectsOfType<CoinPR>().Length);
+
+        float pad = Thief.transform.position.Z + 20;
+        RunnerModels.Spring(Pieces, LaneX(0), pad);
+        r.Until("the thief to jump", () => Thief.jumping, 3);
+        r.Seconds(0.5);
+        Assert.True(Thief.transform.position.Y > 3f, "he is up in the air");
+        r.Seconds(0.6);
+        Assert.Equal(5, GameObject.FindObjectsOfType<CoinPR>().Count(c => c.transform.position.Z > pad - 12 && c.transform.position.Z < pad + 30));
+        Assert.False(Thief.jumping);
+
+        r.Until("the thief to tire", () => Thief.maxSpeed == GameManagerPR.TiredSpeed, 20);
+        Assert.InRange(Time.time - r.PlayedAt, 19.9f, 20.2f);
+        Assert.Equal(GameManagerPR.TiredSpeed, Thief.currentSpeed, 0.5f);
     }
 }

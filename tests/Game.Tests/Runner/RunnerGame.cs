@@ -11,6 +11,8 @@ namespace Game.Tests.Runner;
 sealed class RunnerGame : IDisposable
 {
     public readonly GameHarness Game;
+    /// <summary>The game time at which Next started the run.</summary>
+    public float PlayedAt;
 
     public RunnerGame(int level = 1, int seed = 1, Action? prepare = null)
     {
@@ -36,6 +38,7 @@ sealed class RunnerGame : IDisposable
     {
         Game.Until("the intro to offer Next", () => GameObject.Find("StartCanvas/FooterShade/txtTapToNext") is { activeInHierarchy: true }, 10);
         Assert.True(Game.Tap("StartCanvas/btnNext"), "the intro's Next took the tap");
+        PlayedAt = Time.time;
         Game.Until("the chase to start", () => GM.startChase, 8);
         return this;
     }
