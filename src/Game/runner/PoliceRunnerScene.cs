@@ -191,23 +191,27 @@ public static class PoliceRunnerScene
         return go;
     }
 
-    static GameObject Dust(Transform parent)
+    /// <summary>A soft cloud of particles that grow and fade: the dust of a lane change, the smoke of the crashed car.</summary>
+    static GameObject Puff(string name, Transform parent, Vector3 at, Vector3 euler, float rate, MinMax life, MinMax size, Color colour, float growth)
     {
-        var go = new GameObject("DriftTrail", parent);
-        go.transform.localPosition = new Vector3(0, 0.15f, -0.5f);
-        go.transform.localEulerAngles = new Vector3(-150, 0, 0);
+        var go = new GameObject(name, parent);
+        go.transform.localPosition = at;
+        go.transform.localEulerAngles = euler;
         var ps = go.AddComponent<ParticleSystem>();
-        ps.rateOverTime = 30f;
-        ps.startLifetime = new MinMax(0.3f, 0.5f);
+        ps.rateOverTime = rate;
+        ps.startLifetime = life;
         ps.startSpeed = new MinMax(1f, 2f);
-        ps.startSize = new MinMax(0.3f, 0.6f);
-        ps.startColor = new Color(0.9f, 0.88f, 0.82f, 0.7f);
+        ps.startSize = size;
+        ps.startColor = colour;
         ps.simulationSpace = ParticleSystemSimulationSpace.World;
         ps.colorOverLifetime = new Gradient((0f, Color.white), (1f, Color.white.WithAlpha(0)));
-        ps.sizeOverLifetime = Curve.Linear(1f, 2f);
+        ps.sizeOverLifetime = Curve.Linear(1f, growth);
         go.SetActive(false);
         return go;
     }
+
+    static GameObject Dust(Transform parent) =>
+        Puff("DriftTrail", parent, new Vector3(0, 0.15f, -0.5f), new Vector3(-150, 0, 0), 30f, new MinMax(0.3f, 0.5f), new MinMax(0.3f, 0.6f), new Color(0.9f, 0.88f, 0.82f, 0.7f), 2f);
 
     static GameObject Thief(GameManagerPR gm)
     {
@@ -283,19 +287,7 @@ public static class PoliceRunnerScene
         manager.popUp = bubble.gameObject;
         bubble.gameObject.SetActive(false);
 
-        var smoke = new GameObject("Smoke", car.transform);
-        smoke.transform.localPosition = new Vector3(0, 1.2f, -2f);
-        smoke.transform.localEulerAngles = new Vector3(-90, 0, 0);
-        var ps = smoke.AddComponent<ParticleSystem>();
-        ps.rateOverTime = 14f;
-        ps.startLifetime = new MinMax(1.2f, 2f);
-        ps.startSpeed = new MinMax(1f, 2f);
-        ps.startSize = new MinMax(0.8f, 1.4f);
-        ps.startColor = new Color(0.55f, 0.57f, 0.62f, 0.75f);
-        ps.simulationSpace = ParticleSystemSimulationSpace.World;
-        ps.colorOverLifetime = new Gradient((0f, Color.white), (1f, Color.white.WithAlpha(0)));
-        ps.sizeOverLifetime = Curve.Linear(1f, 2.5f);
-        smoke.SetActive(false);
+        var smoke = Puff("Smoke", car.transform, new Vector3(0, 1.2f, -2f), new Vector3(-90, 0, 0), 14f, new MinMax(1.2f, 2f), new MinMax(0.8f, 1.4f), new Color(0.55f, 0.57f, 0.62f, 0.75f), 2.5f);
         manager.smokeFx = smoke;
 
         var crash = EngineObject.Instantiate(ChaseModels.Comic("CRASH!", P.Accent))!;
