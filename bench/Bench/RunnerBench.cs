@@ -54,11 +54,12 @@ static class RunnerBench
                     Input.FeedPointer(tap, true);
                     down = true;
                 }
+                int gc0 = GC.CollectionCount(0);
                 long t0 = Stopwatch.GetTimestamp();
                 host.Frame(dt);
                 double took = (Stopwatch.GetTimestamp() - t0) * 1000.0 / Stopwatch.Frequency;
                 ms.Add(took);
-                if (Environment.GetEnvironmentVariable("RUNNER_BENCH_TRACE") is not null && took > 4) Console.WriteLine($"  frame {f}: {took:0.0} ms");
+                if (Environment.GetEnvironmentVariable("RUNNER_BENCH_TRACE") is not null && took > 4) Console.WriteLine($"  frame {f} (game time {Time.time:0.00} s): {took:0.0} ms{(GC.CollectionCount(0) > gc0 ? " (a collection ran)" : "")}");
                 if (GameObject.FindObjectOfType<PanelGameEndReward>() is not null || GameObject.FindObjectOfType<PanelLevelFailed>() is not null) { result = true; break; }
             }
         }
