@@ -159,7 +159,8 @@ public static class PoliceRunnerScene
         var scan = new GameObject("ScanArea", go.transform) { tag = "scanArea", layer = RunnerModels.ScanLayer };
         RunnerModels.Trigger(scan, new Vector3(2.4f, 2.6f, 6f), new Vector3(0, 1.3f, 12f));
         // the scanner's reach, drawn faintly on the street ahead of him
-        MeshRenderer.Create("Beam", PrimitiveShape.Box, P.Teal.WithAlpha(0.22f), scan.transform, new(0, 0.03f, 12f), new(2.4f, 0.02f, 6f)).gloss = 0f;
+        foreach (var (x, z, w, d) in new[] { (-1.15f, 12f, 0.1f, 6f), (1.15f, 12f, 0.1f, 6f), (0f, 9.05f, 2.4f, 0.1f), (0f, 14.95f, 2.4f, 0.1f) })
+            MeshRenderer.Create("Edge", PrimitiveShape.Box, P.Teal, scan.transform, new(x, 0.04f, z), new(w, 0.02f, d)).gloss = 0f;
 
         foreach (var (name, x) in new[] { ("Cop", -1.7f), ("Cop2", 1.7f) })
         {
