@@ -34,5 +34,6 @@ public static class GameBoot
         BrawlScene.Install();
         CarChase.CarChaseScene.Install();
         DesertChase.DesertChaseScene.Install();
+        policeRunner.PoliceRunnerScene.Install();
     }
 }
