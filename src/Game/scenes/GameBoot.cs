@@ -32,5 +32,6 @@ public static class GameBoot
         Scenes.Register(DialogDemo.BuildIndex, DialogDemo.Name, DialogDemo.Build);
         PoliceChaseScene.Install();
         BrawlScene.Install();
+        MiniGame.StageGames.Install();
     }
 }
