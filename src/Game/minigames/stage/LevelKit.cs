@@ -13,7 +13,8 @@ namespace MiniGame;
 /// </summary>
 public static class LevelKit
 {
-    public const int HudOrder = 20;
+    /// <summary>Over the stage panels, so a level's own controls (its next button, the way home) stay in reach.</summary>
+    public const int HudOrder = 80;
 
     /// <summary>The level's own top object, under the stage holder when it is a template.</summary>
     public static GameObject Holder(string name, Transform? parent)
