@@ -16,6 +16,7 @@ public static class StageGames
 
     public static void Install()
     {
+        Level(FruitTreeIndex, FruitTreeLevel.Id, GameMode.FruitTree, FruitTreeLevel.Build);
         Level(SortingIndex, SortingLevel.Id, GameMode.FruitSorting, SortingLevel.Build);
         Level(EggsIndex, EggLevel.Id, GameMode.EggBasket, EggLevel.Build);
         Scenes.Register(TemplatesIndex, TemplatesScene, BuildTemplateScene);
