@@ -11,7 +11,7 @@ public enum Fruit { Apple, Orange, Banana, Grapes, Melon, Pumpkin, Strawberry, C
 public static class FruitArt
 {
     public static readonly Color AppleRed = Palette.Hex("#E8322E"), OrangeSkin = Palette.Hex("#FF9A1F"), BananaYellow = Palette.Hex("#FFD83A"),
-        GrapePurple = Palette.Hex("#7B3FB5"), MelonGreen = Palette.Hex("#3E9E3A"), PumpkinOrange = Palette.Hex("#F07A16"),
+        GrapePurple = Palette.Hex("#7B3FB5"), MelonGreen = Palette.Hex("#2F8F3A"), PumpkinOrange = Palette.Hex("#F07A16"),
         StrawberryRed = Palette.Hex("#F03A57"), CoconutBrown = Palette.Hex("#7A4A26"), Leaf = Palette.Hex("#49B84A"), Stem = Palette.Hex("#6B4423");
 
     public static Color ColorOf(Fruit f) => f switch
@@ -55,7 +55,7 @@ public static class FruitArt
             case Fruit.Melon:
                 LevelKit.Shape(t, "Rind", PrimitiveShape.Sphere, MelonGreen, Vector3.Zero, new Vector3(s * 1.1f, s * 0.95f, s * 0.95f));
                 for (int i = 0; i < 3; i++)
-                    LevelKit.Shape(t, "Stripe" + i, PrimitiveShape.Sphere, Palette.Hex("#2B7A2B"), Vector3.Zero, new Vector3(s * 1.12f, s * 0.97f, s * 0.2f), new Vector3(0, 0, 0) + new Vector3((i - 1) * 45, 0, 0));
+                    LevelKit.Shape(t, "Stripe" + i, PrimitiveShape.Sphere, Palette.Hex("#9BD86E"), Vector3.Zero, new Vector3(s * 1.12f, s * 0.97f, s * 0.12f), new Vector3(0, (i - 1) * 50, 0));
                 break;
             case Fruit.Pumpkin:
                 for (int i = 0; i < 4; i++)

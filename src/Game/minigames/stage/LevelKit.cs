@@ -25,6 +25,10 @@ public static class LevelKit
 
     public static Camera MainCamera(Transform parent, Vector3 position, Vector3 lookAt, Color background, float fov = 55f)
     {
+        // a sun from above and behind the player's shoulder, so the faces turned to the camera are lit
+        RenderSettings.sunDirection = Vector3.Normalize(new Vector3(0.3f, -0.75f, 0.6f));
+        RenderSettings.ambientLight = new Color(0.56f, 0.6f, 0.68f);
+        RenderSettings.fog = false;
         var go = new GameObject("Main Camera", parent) { tag = "MainCamera" };
         go.transform.position = position;
         go.transform.LookAt(lookAt);

@@ -18,7 +18,10 @@ public static class StageGames
     {
         Level(FruitTreeIndex, FruitTreeLevel.Id, GameMode.FruitTree, FruitTreeLevel.Build);
         Level(SortingIndex, SortingLevel.Id, GameMode.FruitSorting, SortingLevel.Build);
+        Level(RopesIndex, RopeLevel.Id, GameMode.RopeCut, RopeLevel.Build);
         Level(EggsIndex, EggLevel.Id, GameMode.EggBasket, EggLevel.Build);
+        // the rope basket's "egg" scene is the egg level
+        Scenes.Alias("egg", EggsIndex);
         Scenes.Register(TemplatesIndex, TemplatesScene, BuildTemplateScene);
     }
 
