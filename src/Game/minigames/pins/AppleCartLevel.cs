@@ -27,14 +27,14 @@ public static class AppleCartLevel
 
         // the hopper: two sloping sides over the cart, closed by the pin
         var wood = Palette.Hex("#C58A4E");
-        LevelKit.Block(t, "HopperL", wood, new Vector3(-2.1f, 3.2f, 0), new Vector3(0.25f, 4.2f, 1.0f), new Vector3(0, 0, -18));
-        LevelKit.Block(t, "HopperR", wood, new Vector3(2.1f, 3.2f, 0), new Vector3(0.25f, 4.2f, 1.0f), new Vector3(0, 0, 18));
+        LevelKit.Block(t, "HopperL", wood, new Vector3(-2.15f, 3.2f, 0), new Vector3(0.25f, 4.2f, 1.0f), new Vector3(0, 0, 18));
+        LevelKit.Block(t, "HopperR", wood, new Vector3(2.15f, 3.2f, 0), new Vector3(0.25f, 4.2f, 1.0f), new Vector3(0, 0, -18));
         LevelKit.Shape(t, "HopperBack", PrimitiveShape.Box, Palette.Hex("#F6E2C0"), new Vector3(0, 3.2f, 0.6f), new Vector3(5.4f, 4.4f, 0.2f));
         var pin = new GameObject("PinLeft", t) { tag = "PinLeft" };
-        pin.transform.localPosition = new Vector3(-0.3f, 1.1f, 0);
-        LevelKit.Shape(pin.transform, "Bar", PrimitiveShape.Box, Palette.Hex("#C9D3E0"), Vector3.Zero, new Vector3(3.6f, 0.22f, 0.5f)).gameObject.tag = "PinLeft";
-        pin.AddComponent<BoxCollider>().size = new Vector3(3.6f, 0.22f, 0.5f);
-        var handle = LevelKit.Shape(pin.transform, "Handle", PrimitiveShape.Sphere, P.Red, new Vector3(-2.05f, 0, 0), new Vector3(0.6f));
+        pin.transform.localPosition = new Vector3(0, 1.1f, 0);
+        LevelKit.Shape(pin.transform, "Bar", PrimitiveShape.Box, Palette.Hex("#C9D3E0"), Vector3.Zero, new Vector3(4.2f, 0.22f, 0.5f)).gameObject.tag = "PinLeft";
+        pin.AddComponent<BoxCollider>().size = new Vector3(4.2f, 0.22f, 0.5f);
+        var handle = LevelKit.Shape(pin.transform, "Handle", PrimitiveShape.Sphere, P.Red, new Vector3(-2.35f, 0, 0), new Vector3(0.6f));
         handle.gameObject.tag = "PinLeft";
         handle.gameObject.AddComponent<SphereCollider>();
         pin.AddComponent<Rigidbody>().isKinematic = true;
@@ -43,7 +43,7 @@ public static class AppleCartLevel
         var items = new GameObject("Items", t).transform;
         for (int i = 0; i < HopperApples; i++)
         {
-            var at = new Vector3(-1.3f + (i % 6) * 0.5f + (i / 6 % 2) * 0.2f, 1.5f + (i / 6) * 0.5f, 0);
+            var at = new Vector3(-1.2f + (i % 6) * 0.46f + (i / 6 % 2) * 0.12f, 1.5f + (i / 6) * 0.5f, 0);
             var apple = FruitArt.Make(Fruit.Apple, items, at, 0.44f, "Apple", mass: 0.2f);
             apple.name = "Apple" + (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
             apple.GetComponent<Rigidbody>()!.constraints = RigidbodyConstraints.FreezePositionZ | RigidbodyConstraints.FreezeRotationX | RigidbodyConstraints.FreezeRotationY;

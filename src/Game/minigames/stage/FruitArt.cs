@@ -63,9 +63,14 @@ public static class FruitArt
                 LevelKit.Shape(t, "Stalk", PrimitiveShape.Cylinder, Palette.Hex("#4F7A28"), new Vector3(0, s * 0.44f, 0), new Vector3(s * 0.12f, s * 0.14f, s * 0.12f));
                 break;
             case Fruit.Strawberry:
-                LevelKit.Shape(t, "Berry", PrimitiveShape.Cone, StrawberryRed, new Vector3(0, -s * 0.05f, 0), new Vector3(s * 0.9f, s * 0.9f, s * 0.9f), new Vector3(180, 0, 0));
-                LevelKit.Shape(t, "Top", PrimitiveShape.Sphere, StrawberryRed, new Vector3(0, s * 0.3f, 0), new Vector3(s * 0.9f, s * 0.4f, s * 0.9f));
-                LevelKit.Shape(t, "Leaves", PrimitiveShape.Sphere, Leaf, new Vector3(0, s * 0.5f, 0), new Vector3(s * 0.6f, s * 0.12f, s * 0.6f));
+                LevelKit.Shape(t, "Berry", PrimitiveShape.Sphere, StrawberryRed, new Vector3(0, s * 0.05f, 0), new Vector3(s * 0.9f, s * 0.8f, s * 0.9f));
+                LevelKit.Shape(t, "Tip", PrimitiveShape.Cone, StrawberryRed, new Vector3(0, -s * 0.3f, 0), new Vector3(s * 0.7f, s * 0.45f, s * 0.7f), new Vector3(180, 0, 0));
+                for (int i = 0; i < 5; i++)
+                {
+                    float a = i * MathF.Tau / 5;
+                    LevelKit.Shape(t, "Seed", PrimitiveShape.Sphere, Palette.Hex("#FFE9A0"), new Vector3(MathF.Cos(a) * s * 0.3f, s * (0.05f - 0.12f * (i % 2)), -s * 0.36f + MathF.Abs(MathF.Sin(a)) * s * 0.05f), new Vector3(s * 0.07f));
+                }
+                LevelKit.Shape(t, "Leaves", PrimitiveShape.Sphere, Leaf, new Vector3(0, s * 0.44f, 0), new Vector3(s * 0.7f, s * 0.14f, s * 0.7f));
                 break;
             default:
                 LevelKit.Shape(t, "Shell", PrimitiveShape.Sphere, CoconutBrown, Vector3.Zero, new Vector3(s));
