@@ -27,8 +27,8 @@ public static class AppleCartLevel
 
         // the hopper: two sloping sides over the cart, closed by the pin
         var wood = Palette.Hex("#C58A4E");
-        LevelKit.Block(t, "HopperL", wood, new Vector3(-2.15f, 3.2f, 0), new Vector3(0.25f, 4.2f, 1.0f), new Vector3(0, 0, 18));
-        LevelKit.Block(t, "HopperR", wood, new Vector3(2.15f, 3.2f, 0), new Vector3(0.25f, 4.2f, 1.0f), new Vector3(0, 0, -18));
+        LevelKit.Block(t, "HopperL", wood, new Vector3(-2.0f, 3.2f, 0), new Vector3(0.25f, 4.2f, 1.0f), new Vector3(0, 0, 9));
+        LevelKit.Block(t, "HopperR", wood, new Vector3(2.0f, 3.2f, 0), new Vector3(0.25f, 4.2f, 1.0f), new Vector3(0, 0, -9));
         LevelKit.Shape(t, "HopperBack", PrimitiveShape.Box, Palette.Hex("#F6E2C0"), new Vector3(0, 3.2f, 0.6f), new Vector3(5.4f, 4.4f, 0.2f));
         var pin = new GameObject("PinLeft", t) { tag = "PinLeft" };
         pin.transform.localPosition = new Vector3(0, 1.1f, 0);
