@@ -164,14 +164,12 @@ public class controller : Component
 }
 
 /// <summary>The sorting level's sounds on one source: a new one cuts the last one off.</summary>
-public class SoundManagerForSort : Component
+public class SoundManagerForSort : LevelSounds
 {
     public static SoundManagerForSort? instance { get => instanceSlot.Value; set => instanceSlot.Value = value; }
     static readonly PerSession<SoundManagerForSort> instanceSlot = new();
 
     public AudioClip? perfectDropSound, imperfectDropSound, winFXSound, LoseFXSound;
-    AudioSource? source;
-
     public override void Awake()
     {
         if (instance is null || !instance) instance = this;
@@ -180,15 +178,6 @@ public class SoundManagerForSort : Component
     public override void OnDestroy()
     {
         if (ReferenceEquals(instance, this)) instance = null;
-    }
-
-    public override void Start() => source = gameObject.GetComponent<AudioSource>();
-
-    void Play(AudioClip? clip)
-    {
-        if (source is null) return;
-        source.clip = clip;
-        source.Play();
     }
 
     public void PlayPerfectDropFX() => Play(perfectDropSound);

@@ -149,14 +149,12 @@ public class CollectorController : Component
 }
 
 /// <summary>The fruit tree's sounds on one source: a new one cuts the last one off.</summary>
-public class SoundManagerForCollectFruits : Component
+public class SoundManagerForCollectFruits : LevelSounds
 {
     public static SoundManagerForCollectFruits? instance { get => instanceSlot.Value; set => instanceSlot.Value = value; }
     static readonly PerSession<SoundManagerForCollectFruits> instanceSlot = new();
 
     public AudioClip? fruitDropSound, FruitCollectSound, winFXSound, LoseFXSound;
-    AudioSource? source;
-
     public override void Awake()
     {
         if (instance is null || !instance) instance = this;
@@ -165,15 +163,6 @@ public class SoundManagerForCollectFruits : Component
     public override void OnDestroy()
     {
         if (ReferenceEquals(instance, this)) instance = null;
-    }
-
-    public override void Start() => source = gameObject.GetComponent<AudioSource>();
-
-    void Play(AudioClip? clip)
-    {
-        if (source is null) return;
-        source.clip = clip;
-        source.Play();
     }
 
     public void PlayFruitDropFX() => Play(fruitDropSound);

@@ -27,12 +27,7 @@ public abstract class Pin : Component
             if (!played)
             {
                 played = true;
-                var go = new GameObject("tapSound");
-                go.transform.position = transform.position;
-                var src = go.AddComponent<AudioSource>();
-                src.clip = tapSound;
-                src.Play();
-                Destroy(go, 1f);
+                LevelKit.PlayAt("tapSound", tapSound, transform.position, 1f);
             }
         }
         if (clicked) transform.Translate(Axis * speed * Time.deltaTime);

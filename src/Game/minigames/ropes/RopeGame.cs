@@ -35,12 +35,7 @@ public class RopeCutter : Component
         var rope = hit.collider?.gameObject;
         if (rope is null || !rope || rope.tag != "Rope") return;
         Cross(rope.transform.position);
-        var sound = new GameObject("cutSound");
-        sound.transform.position = transform.position;
-        var src = sound.AddComponent<AudioSource>();
-        src.clip = cutSound;
-        src.Play();
-        Destroy(sound, 1f);
+        LevelKit.PlayAt("cutSound", cutSound, transform.position, 1f);
         Destroy(rope);
     }
 
@@ -84,12 +79,7 @@ public class RopeDetection : Component
         if (impactSounds.Count > 0)
         {
             var clip = impactSounds[Rng.Gameplay.Range(0, Math.Min(3, impactSounds.Count))];
-            var go = new GameObject("impactSound");
-            go.transform.position = other.transform.position;
-            var src = go.AddComponent<AudioSource>();
-            src.clip = clip;
-            src.Play();
-            Destroy(go, 1f);
+            LevelKit.PlayAt("impactSound", clip, other.transform.position, 1f);
         }
     }
 

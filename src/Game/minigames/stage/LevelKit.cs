@@ -111,6 +111,18 @@ public static class LevelKit
         else Scenes.LoadScene(Game.FirstScene.BuildIndex);
     }
 
+    /// <summary>A sound played from its own object at a place, removed after its life.</summary>
+    public static void PlayAt(string name, AudioClip? clip, Vector3 at, float life, Quaternion? rotation = null)
+    {
+        var go = new GameObject(name);
+        go.transform.position = at;
+        if (rotation is { } r) go.transform.rotation = r;
+        var src = go.AddComponent<AudioSource>();
+        src.clip = clip;
+        src.Play();
+        EngineObject.Destroy(go, life);
+    }
+
     /// <summary>A quick burst of small balls, destroyed after its life (poofs and sparks).</summary>
     public static void Poof(Vector3 at, Color color, int count = 8, float life = 0.6f)
     {
