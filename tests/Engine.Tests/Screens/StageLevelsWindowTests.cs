@@ -15,8 +15,8 @@ public class StageLevelsWindowTests
         return ["--input", file];
     }
 
-    /// <summary>A part of the picture by fractions of its width and height (origin top-left).</summary>
-    static Rect Part(SceneShot s, float x, float y, float w, float h) =>
+    /// <summary>A region of the picture by fractions of its width and height (origin top-left).</summary>
+    static Rect Region(SceneShot s, float x, float y, float w, float h) =>
         new(x * s.Image.width, y * s.Image.height, w * s.Image.width, h * s.Image.height);
 
     static void AssertShare(SceneShot s, string what, Rect r, Color c, double atLeast, int tolerance = 40)
@@ -35,8 +35,8 @@ public class StageLevelsWindowTests
         s.AssertShowsText("SortingLevel/LevelCanvas/InGamePanel/TitlePill/txtTitle");
         s.AssertShowsText("SortingLevel/LevelCanvas/InGamePanel/InstructionStrip/txtInstruction");
         // where Play was, the carts now show: the purple one lower left, and red apples on the counter below
-        AssertShare(s, "the purple cart", Part(s, 0.1f, 0.42f, 0.3f, 0.12f), P.Purple, 0.3, 60);
-        AssertShare(s, "the apples", Part(s, 0f, 0.62f, 0.5f, 0.08f), FruitArt.AppleRed, 0.1, 60);
+        AssertShare(s, "the purple cart", Region(s, 0.1f, 0.42f, 0.3f, 0.12f), P.Purple, 0.3, 60);
+        AssertShare(s, "the apples", Region(s, 0f, 0.62f, 0.5f, 0.08f), FruitArt.AppleRed, 0.1, 60);
     }
 
     [SkippableFact]
@@ -45,8 +45,8 @@ public class StageLevelsWindowTests
         using var s = SceneShot.Take("101", 40, PressPlay());
         s.AssertColour("FruitTreeLevel/LevelCanvas/InGamePanel/tapToStart", P.Accent, 0.4);
         s.AssertShowsText("FruitTreeLevel/LevelCanvas/InGamePanel/tapToStart/Text");
-        AssertShare(s, "the crown", Part(s, 0.3f, 0.3f, 0.4f, 0.15f), Palette.Hex("#3E9B3A"), 0.3, 60);
-        AssertShare(s, "the apples", Part(s, 0.2f, 0.25f, 0.6f, 0.3f), FruitArt.AppleRed, 0.01, 60);
+        AssertShare(s, "the crown", Region(s, 0.3f, 0.3f, 0.4f, 0.15f), Palette.Hex("#3E9B3A"), 0.3, 60);
+        AssertShare(s, "the apples", Region(s, 0.2f, 0.25f, 0.6f, 0.3f), FruitArt.AppleRed, 0.01, 60);
     }
 
     [SkippableFact]
@@ -54,8 +54,8 @@ public class StageLevelsWindowTests
     {
         using var s = SceneShot.Take("103", 40, PressPlay());
         s.AssertShowsText("RopeLevel/LevelCanvas/InGamePanel/MelonCounter/txtCount");
-        AssertShare(s, "the melons", Part(s, 0.1f, 0.33f, 0.8f, 0.17f), FruitArt.MelonGreen, 0.15, 50);
-        AssertShare(s, "the basket", Part(s, 0.2f, 0.75f, 0.6f, 0.1f), Palette.Hex("#C98C45"), 0.3, 60);
+        AssertShare(s, "the melons", Region(s, 0.1f, 0.33f, 0.8f, 0.17f), FruitArt.MelonGreen, 0.15, 50);
+        AssertShare(s, "the basket", Region(s, 0.2f, 0.75f, 0.6f, 0.1f), Palette.Hex("#C98C45"), 0.3, 60);
     }
 
     [SkippableFact]
@@ -63,10 +63,10 @@ public class StageLevelsWindowTests
     {
         using var s = SceneShot.Take("104", 40, PressPlay());
         s.AssertShowsText("EggLevel/LevelCanvas/EggCounter/eggText");
-        AssertShare(s, "the barn wall", Part(s, 0f, 0.38f, 1f, 0.2f), Palette.Hex("#C0504D"), 0.3, 60);
+        AssertShare(s, "the barn wall", Region(s, 0f, 0.38f, 1f, 0.2f), Palette.Hex("#C0504D"), 0.3, 60);
         // each hen's red comb over the perch
         for (int i = 0; i < 4; i++)
-            AssertShare(s, "hen " + (i + 1), Part(s, 0.05f + 0.23f * i, 0.18f, 0.2f, 0.15f), P.Red, 0.002, 70);
+            AssertShare(s, "hen " + (i + 1), Region(s, 0.05f + 0.23f * i, 0.18f, 0.2f, 0.15f), P.Red, 0.002, 70);
     }
 
     [SkippableFact]
@@ -74,8 +74,8 @@ public class StageLevelsWindowTests
     {
         using var s = SceneShot.Take("105", 40, PressPlay());
         s.AssertShowsText("PinLevel/LevelCanvas/InGamePanel/TitlePill/txtTitle");
-        AssertShare(s, "the apples", Part(s, 0.1f, 0.4f, 0.38f, 0.08f), FruitArt.AppleRed, 0.15, 60);
-        AssertShare(s, "the bananas", Part(s, 0.55f, 0.4f, 0.35f, 0.08f), FruitArt.BananaYellow, 0.05, 70);
-        AssertShare(s, "the blue friend", Part(s, 0.2f, 0.62f, 0.2f, 0.1f), P.Primary, 0.2, 60);
+        AssertShare(s, "the apples", Region(s, 0.1f, 0.4f, 0.38f, 0.08f), FruitArt.AppleRed, 0.15, 60);
+        AssertShare(s, "the bananas", Region(s, 0.55f, 0.4f, 0.35f, 0.08f), FruitArt.BananaYellow, 0.05, 70);
+        AssertShare(s, "the blue friend", Region(s, 0.2f, 0.62f, 0.2f, 0.1f), P.Primary, 0.2, 60);
     }
 }
