@@ -35,5 +35,6 @@ public static class GameBoot
         CarChase.CarChaseScene.Install();
         DesertChase.DesertChaseScene.Install();
         policeRunner.PoliceRunnerScene.Install();
+        MiniGame.StageGames.Install();
     }
 }
