@@ -66,7 +66,7 @@ public static class FruitTreeLevel
         slide.target = meterNode;
         slide.enabled = false;
 
-        var tap = UiKit.Button(hud.inGamePanel, "tapToStart", "TAP TO START", P.Accent, Anchor.Bottom, new Vector2(0, 300), new Vector2(620, 170));
+        var tap = UiKit.Button(hud.inGamePanel, "tapToStart", "TAP TO START", P.Accent, Anchor.Bottom, new Vector2(0, 150), new Vector2(620, 170));
         tap.transform.DOScale(1.06f, 0.6f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
         var restart = LevelKit.RestartButton(hud.inGamePanel);
 
