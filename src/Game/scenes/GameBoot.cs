@@ -31,6 +31,7 @@ public static class GameBoot
         Scenes.Register(93, Art.ArtScenes.RenderGallery, Art.ArtScenes.BuildRenderGallery);
         Scenes.Register(DialogDemo.BuildIndex, DialogDemo.Name, DialogDemo.Build);
         PoliceChaseScene.Install();
+        Drellum.HoleScene.Install();
         BrawlScene.Install();
     }
 }

@@ -1,7 +1,7 @@
 using Engine;
 
 /// <summary>The modes a screen starts by loading the mode's own scene.</summary>
-public enum GameMode { PoliceChase, AutoBattle }
+public enum GameMode { PoliceChase, AutoBattle, HoleGame, AssembleGun, FingerScanner, AirportScanner, CleaningRoom, LuggageRooms }
 
 /// <summary>
 /// A mode's way in, registered by the mode when the game boots: the scene it plays in and what it
