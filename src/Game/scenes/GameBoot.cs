@@ -33,5 +33,6 @@ public static class GameBoot
         PoliceChaseScene.Install();
         Drellum.HoleScene.Install();
         BrawlScene.Install();
+        MiniGame.StageGames.Install();
     }
 }
