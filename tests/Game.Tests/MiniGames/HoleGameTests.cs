@@ -128,4 +128,25 @@ public class HoleGameTests
         Assert.True(GM.ui!.txtBest!.gameObject.activeInHierarchy);
         Assert.Equal("BEST 7", GM.ui.txtBest.text);
     }
+
+    [Fact]
+    public void A_Human_characters_death_opens_the_stage_win_panel_a_moment_later_and_a_Bots_does_not()
+    {
+        using var run = Start();
+        MiniGame.StageRoot.Create(MiniGame.LevelLoadingType.Scenes);
+        run.Game.Frames(2);
+        MiniGame.StagePanel.CloseAll();
+        run.Game.Frames(1);
+        var bots = run.Game.Find("Characters")!.GetComponentsInChildren<Drellum.Bot>();
+        bots[0].Die();
+        run.Game.Seconds(0.5);
+        Assert.False(bots[0].model!.activeSelf);
+        Assert.Null(GameObject.FindObjectOfType<MiniGame.StagePanel>());
+        bots[1].playerType = Drellum.BotType.Human;
+        bots[1].Die();
+        run.Game.Seconds(0.1);
+        Assert.Null(GameObject.FindObjectOfType<MiniGame.StagePanel>());
+        run.Game.Seconds(0.1);
+        Assert.Equal(MiniGame.StagePanelKind.Win, GameObject.FindObjectOfType<MiniGame.StagePanel>()!.kind);
+    }
 }

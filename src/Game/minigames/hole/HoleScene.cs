@@ -32,7 +32,12 @@ public static class HoleScene
     public static bool DeveloperTools() => AppDelegate.sharedManager().GetCurrentDeveloperMode() != DeveloperMode.Normal;
 
     /// <summary>A Human character's death wins the stage: the stage root's win panel opens on its canvas.</summary>
-    public static void OpenStageWin() { }
+    public static void OpenStageWin()
+    {
+        var root = MiniGame.UIManager.sharedInstance;
+        var panels = root is not null && root ? root.uiPrefabs : new MiniGame.UIPrefabs();
+        panels.LoadWinUIPrefab(panels.winPanel);
+    }
 
     static readonly Color Concrete = Palette.Hex("#C9D3DD"), ConcreteDark = Palette.Hex("#B5C1CE"), Wall = Palette.Hex("#F2F4F7"),
         Stripe = Palette.Hex("#FF9F1C"), Jumpsuit = Palette.Hex("#FF7A1A"), HoleBlack = Palette.Hex("#10131A");
