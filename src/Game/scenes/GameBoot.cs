@@ -32,6 +32,7 @@ public static class GameBoot
         Scenes.Register(DialogDemo.BuildIndex, DialogDemo.Name, DialogDemo.Build);
         PoliceChaseScene.Install();
         Drellum.HoleScene.Install();
+        MiniGame.GunAssemblyScene.Install();
         BrawlScene.Install();
         MiniGame.StageGames.Install();
     }
