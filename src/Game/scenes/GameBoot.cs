@@ -33,6 +33,7 @@ public static class GameBoot
         PoliceChaseScene.Install();
         Drellum.HoleScene.Install();
         MiniGame.GunAssemblyScene.Install();
+        MiniGame.FingerScannerScene.Install();
         BrawlScene.Install();
         MiniGame.StageGames.Install();
     }
