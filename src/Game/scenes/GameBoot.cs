@@ -34,6 +34,7 @@ public static class GameBoot
         Drellum.HoleScene.Install();
         MiniGame.GunAssemblyScene.Install();
         MiniGame.FingerScannerScene.Install();
+        AirportScannerScene.Install();
         BrawlScene.Install();
         MiniGame.StageGames.Install();
     }
