@@ -35,6 +35,7 @@ public static class GameBoot
         MiniGame.GunAssemblyScene.Install();
         MiniGame.FingerScannerScene.Install();
         AirportScannerScene.Install();
+        RoomScenes.Install();
         BrawlScene.Install();
         MiniGame.StageGames.Install();
     }
