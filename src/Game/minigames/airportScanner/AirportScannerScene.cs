@@ -47,6 +47,7 @@ public static class AirportScannerScene
         cam.fieldOfView = 55f;
         cam.backgroundColor = Palette.Hex("#9FD3F5");
         var cp = camGo.AddComponent<CamPosition>();
+        camGo.AddComponent<CutScene>();
         cp.camPos = Point("CamPos", new Vector3(1.0f, 4.4f, -2.8f));
 
         Hall();
@@ -141,7 +142,9 @@ public static class AirportScannerScene
         MiniKit.Part("Floor", hall.transform, PrimitiveShape.Box, Floor, new(0, -0.25f, 2), new(24, 0.5f, 30), gloss: 0.3f);
         for (int i = -5; i <= 5; i++) MiniKit.Part("Joint", hall.transform, PrimitiveShape.Box, Palette.Hex("#C5CCD8"), new(i * 2f, 0.005f, 2), new(0.04f, 0.01f, 30), gloss: 0f);
         MiniKit.Part("BackWall", hall.transform, PrimitiveShape.Box, Palette.Hex("#BFD9F2"), new(0, 4, 15), new(24, 8, 0.4f), gloss: 0.1f);
-        MiniKit.Part("Sign", hall.transform, PrimitiveShape.Box, Trim, new(0, 6.3f, 14.7f), new(8, 1.2f, 0.1f), gloss: 0.4f);
+        var sign = MiniKit.Part("Sign", hall.transform, PrimitiveShape.Box, Trim, new(0, 6.3f, 14.7f), new(8, 1.2f, 0.1f), gloss: 0.4f);
+        var breathe = hall.AddComponent<LightAnimation>();
+        breathe.lightMaterial = sign.gameObject;
         // the belt with its rollers and the rope of the queue
         MiniKit.Part("Belt", hall.transform, PrimitiveShape.Box, Belt, new(0, 0.8f, 5), new(1.8f, 0.1f, 17), gloss: 0.3f);
         MiniKit.Part("Frame", hall.transform, PrimitiveShape.Box, Palette.Hex("#7D8BA6"), new(0, 0.4f, 5), new(2.0f, 0.7f, 16.8f), gloss: 0.4f);
@@ -183,6 +186,9 @@ public static class AirportScannerScene
             var lamp = MiniKit.Part("Lamp", working.transform, PrimitiveShape.Sphere, P.Green, new(x, 2.3f, -1.1f), new(0.2f), gloss: 1f);
             lamp.transform.DOScale(0.28f, 0.4f).SetLoops(-1, LoopType.Yoyo);
         }
+        var glow = working.AddComponent<MaterialGlow>();
+        foreach (var mr in working.GetComponentsInChildren<MeshRenderer>()) glow.lightObject.Add(mr.gameObject);
+        Emission.Of(glow.lightObject[0]).emissionColor = new Color(0.4f, 1f, 0.5f, 1f);
         working.SetActive(false);
 
         var detector = new GameObject("LuggageDetector", t.transform);

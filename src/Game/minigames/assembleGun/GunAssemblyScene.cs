@@ -120,6 +120,8 @@ public static class GunAssemblyScene
         var cam = camGo.AddComponent<Camera>();
         cam.fieldOfView = 50f;
         cam.backgroundColor = Palette.Hex("#2B3A55");
+        // a click on the desk fires a test shot along the camera's aim; R reloads
+        camGo.AddComponent<GunSystem>().fpsCam = cam;
 
         // the desk and the briefcase
         var desk = MiniKit.Part("Desk", new GameObject("Room").transform, PrimitiveShape.Box, Palette.Hex("#8A5F40"), new(0, -0.5f, 0), new(14, 1, 16), gloss: 0.2f);

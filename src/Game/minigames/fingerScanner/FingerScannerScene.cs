@@ -160,6 +160,7 @@ public static class FingerScannerScene
         audio.clip = AudioLibrary.Get("Sounds/scanSFX");
         audio.loop = true;
         go.AddComponent<Dragable>();
+        go.AddComponent<DragObjectWmouse>();
         return go;
     }
 

@@ -249,6 +249,7 @@ public static class HoleScene
         menu.btnPlay = UiKit.Button(main, "btnPlay", "PLAY", P.Green, Anchor.Bottom, new Vector2(0, 340), new Vector2(560, 170));
         menu.btnPlay.transform.DOScale(1.06f, 0.7f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
         menu.mainMenu = main.gameObject;
+        main.gameObject.AddComponent<MainMenuView>();
 
         var inGame = UiKit.Fill(canvas.transform, "InGame");
         var timer = UiKit.Image(inGame, "TimerPill", UiKit.Sprites.ButtonPill, P.Darker(P.Backdrop, 0.8f).WithAlpha(0.85f), Anchor.Top, new Vector2(0, -70), new Vector2(300, 110), sliced: true);

@@ -284,6 +284,8 @@ public static class RoomScenes
         }
         var shelf = new GameObject("Shelf");
         var spawner = shelf.AddComponent<LuggageSpawner>();
+        // the shelf is a lift a held control could move
+        shelf.AddComponent<ElevatorMovement>();
         for (int i = 0; i < 3; i++)
         {
             var b = MiniKit.Part("ShelfBag" + i, shelf.transform, PrimitiveShape.Box, shells[i * 2], new(-4.2f, 2.4f, half.Y + 0.2f), new(0.9f, 0.8f, 0.4f), gloss: 0.5f).gameObject;
