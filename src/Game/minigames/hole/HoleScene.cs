@@ -152,6 +152,8 @@ public static class HoleScene
         ring.fillMethod = FillMethod.Radial360;
         ring.fillAmount = 0;
         _ = ringBack;
+        // the canvas draws over the floor, so the hole's black middle is part of it, inside the ring
+        UiKit.Image(ringCanvas.transform, "Centre", UiKit.Sprites.Circle, HoleBlack, Anchor.Stretch, default, new Vector2(-500 * 1.2f / (size + 1.2f), -500 * 1.2f / (size + 1.2f)));
 
         // the floating score labels ride above the hole
         var labels = UiKit.WorldCanvas("PlayerCanvas", root.transform, new Vector2(400, 200), 0.012f);
