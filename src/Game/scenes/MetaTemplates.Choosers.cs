@@ -52,9 +52,9 @@ public static partial class MetaTemplates
     static readonly (string name, string picture)[] MiniGames =
     {
         ("Police Chase", "Images/Store/Island/Thumbnails/island-thumbnails-3"),
-        ("Mini Game 1", "Images/Store/Island/Thumbnails/island-thumbnails-5"),
-        ("Mini Game 2", "Images/Store/Island/Thumbnails/island-thumbnails-7"),
-        ("Mini Game 3", "Images/Store/Island/Thumbnails/island-thumbnails-9"),
+        ("Fruit Sorting", "Images/Store/Island/Thumbnails/island-thumbnails-5"),
+        ("Fruit Tree", "Images/Store/Island/Thumbnails/island-thumbnails-7"),
+        ("Cut the Rope", "Images/Store/Island/Thumbnails/island-thumbnails-9"),
         ("Gun Assembly", "Images/Store/Island/Thumbnails/island-thumbnails-2"),
         ("Finger Scanner", "Images/Store/Island/Thumbnails/island-thumbnails-4"),
         ("Police Runner", "Images/Store/Island/Thumbnails/island-thumbnails-6"),

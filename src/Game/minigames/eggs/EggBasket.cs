@@ -123,13 +123,8 @@ public class DetectTouch : Component
     void PlayRandomSound()
     {
         randomBandit = Rng.Gameplay.Range(1, 4);
-        var go = new GameObject("cluck");
-        go.transform.position = transform.position;
-        go.transform.rotation = transform.rotation;
-        var src = go.AddComponent<AudioSource>();
-        src.clip = AudioLibrary.Get("Prefabs/egg take/sounds/sound1 " + randomBandit.ToString(CultureInfo.InvariantCulture));
-        src.Play();
-        Destroy(go, 2f);
+        var clip = AudioLibrary.Get("Prefabs/egg take/sounds/sound1 " + randomBandit.ToString(CultureInfo.InvariantCulture));
+        LevelKit.PlayAt("cluck", clip, transform.position, 2f, transform.rotation);
     }
 }
 

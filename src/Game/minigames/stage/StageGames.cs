@@ -16,12 +16,22 @@ public static class StageGames
 
     public static void Install()
     {
+        Level(FruitTreeIndex, FruitTreeLevel.Id, GameMode.FruitTree, FruitTreeLevel.Build);
+        Level(SortingIndex, SortingLevel.Id, GameMode.FruitSorting, SortingLevel.Build);
+        Level(RopesIndex, RopeLevel.Id, GameMode.RopeCut, RopeLevel.Build);
         Level(EggsIndex, EggLevel.Id, GameMode.EggBasket, EggLevel.Build);
+        // the pin boards chain by build index, which a template level has none of: row 105 as a template falls back to the first template
+        Level(PinsIndex, PinBoard.Id, GameMode.PinPuzzle, PinBoard.BuildBoard1, asTemplate: false);
+        // the pin boards move on by build index: board 2 follows board 1, and "pickuP" follows index 6
+        Scenes.Register(Pins2Index, PinBoard.Board2, () => PinBoard.BuildBoard2(null));
+        Scenes.Register(PickupIndex, PinBoard.Pickup, () => AppleCartLevel.Build(null));
+        // the rope basket's "egg" scene is the egg level
+        Scenes.Alias("egg", EggsIndex);
         Scenes.Register(TemplatesIndex, TemplatesScene, BuildTemplateScene);
     }
 
     /// <summary>A numbered scene playing one game, its mode entry, and the same game as a level template.</summary>
-    static void Level(int buildIndex, int id, GameMode mode, Func<Transform?, GameObject> build)
+    static void Level(int buildIndex, int id, GameMode mode, Func<Transform?, GameObject> build, bool asTemplate = true)
     {
         string name = id.ToString(System.Globalization.CultureInfo.InvariantCulture);
         Scenes.Register(buildIndex, name, () =>
@@ -31,7 +41,7 @@ public static class StageGames
             build(null);
         });
         ModeEntry.Register(mode, new ModeEntry { Scene = name });
-        StageRoot.RegisterLevel(id, new Prefab("Level" + name, p => build(p)));
+        if (asTemplate) StageRoot.RegisterLevel(id, new Prefab("Level" + name, p => build(p)));
     }
 
     /// <summary>The stage levels as templates: a backdrop camera and a stage root that loads the current row's template.</summary>
