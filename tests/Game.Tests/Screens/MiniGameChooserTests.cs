@@ -1,4 +1,5 @@
 using Engine;
+using Engine.Hosting;
 using Game;
 using static Game.Tests.Screens.LineUpGame;
 
@@ -24,12 +25,10 @@ public sealed class MiniGameChooserTests
     static Swipe_Menu Menu(GameHarness g) => g.Find(Chooser)?.GetComponent<Swipe_Menu>() ?? throw new InvalidOperationException("no chooser in the showroom");
 
     [Theory]
-    // scenes registered besides the chase and the stage levels (cards 2 to 4) -> the cards shown
-    [InlineData(new string[0], new[] { "1", "2", "3", "4" })]
-    [InlineData(new[] { "AssembleGun MiniGame" }, new[] { "1", "2", "3", "4", "5" })]
-    [InlineData(new[] { "AssembleGun MiniGame", "FingerScanner", "PoliceRunner" }, new[] { "1", "2", "3", "4", "5", "6", "7" })]
-    // card 5's game is missing: card 6 would take its place, so it stays away
-    [InlineData(new[] { "FingerScanner" }, new[] { "1", "2", "3", "4" })]
+    // scenes registered besides the chase, the stage levels (cards 2 to 4), gun assembly (5), the finger scanner (6) and the airport scanner (8)
+    // -> the cards shown; card 7's game is missing, so card 8 would take its place and stays away
+    [InlineData(new string[0], new[] { "1", "2", "3", "4", "5", "6" })]
+    [InlineData(new[] { "PoliceRunner" }, new[] { "1", "2", "3", "4", "5", "6", "7", "8" })]
     public void TheShowroomCarriesACardForEachGameThatIsInCountedFromOneWithoutGaps(string[] scenes, string[] cards)
     {
         using var g = Showroom(scenes);
@@ -49,6 +48,28 @@ public sealed class MiniGameChooserTests
         Assert.Equal(scene, Scenes.Active.name);
         // the first stage level of the run opens with the stage start panel over it
         Assert.NotNull(g.Find("StageRoot/StageCanvas/StageStartPanel"));
+    }
+
+    [Theory]
+    [InlineData("5", "AssembleGun MiniGame")]
+    [InlineData("6", "FingerScanner")]
+    [InlineData("8", "AirportScanner")]
+    public void CardsFiveSixAndEightOpenTheGunTheFingerScannerAndTheAirportScanner(string card, string scene)
+    {
+        using var g = Showroom("PoliceRunner");
+        string path = Chooser + "/Body/Cards/Content/" + card;
+        // the strip is wider than its frame: swipe it left until the card stands inside
+        var strip = Automation.ScreenRect(g.Find(Chooser + "/Body/Cards")!)!.Value;
+        for (int i = 0; i < 12 && Automation.ScreenRect(g.Find(path)!)!.Value is var r && r.x + r.width > strip.x + strip.width; i++)
+        {
+            var from = new System.Numerics.Vector2(strip.x + strip.width * 0.7f, Screen.height - (strip.y + strip.height / 2));
+            Input.FeedPointer(from, true); g.Frames(1);
+            for (int k = 1; k <= 6; k++) { Input.FeedPointer(from - new System.Numerics.Vector2(25 * k, 0), true); g.Frames(1); }
+            Input.FeedPointer(from - new System.Numerics.Vector2(150, 0), false); g.Frames(20);
+        }
+        Assert.True(g.Tap(path));
+        g.Frames(2);
+        Assert.Equal(scene, Scenes.Active.name);
     }
 
     [Fact]
