@@ -72,6 +72,7 @@ public class HoleGameTests
         Assert.Contains(Hole.playerCanvas!.GetComponentsInChildren<Engine.UI.Text>(), t => t.text == "+1");
         Assert.Equal(1, run.Game.Find("Characters")!.GetComponentsInChildren<HoleBot>(true).Count(b => !b.gameObject.activeInHierarchy));
         Assert.False(GM.gameOver);
+        Assert.False(Hole.tutorial!.activeSelf); // the hint faded at the first touch
     }
 
     [Fact]

@@ -62,7 +62,7 @@ public static class HoleScene
         Yard();
         var hole = Hole(out var camera);
         Characters();
-        Menu();
+        Menu(hole.GetComponent<PlayerController>()!);
         if (DeveloperTools()) new GameObject("LevelEditor").AddComponent<LevelEditor>().scenery.AddRange(LevelEditor.DefaultScenery());
         _ = camera;
         _ = hole;
@@ -235,7 +235,7 @@ public static class HoleScene
         }
     }
 
-    static void Menu()
+    static void Menu(PlayerController hole)
     {
         var canvas = MiniKit.Hud("HoleCanvas");
         var menu = canvas.gameObject.AddComponent<MenuManager>();
@@ -272,6 +272,6 @@ public static class HoleScene
         menu.txtFinalBest = UiKit.Label(final, "txtFinalBest", "NEW BEST!", TextStyle.Heading, Anchor.Top, new Vector2(0, -190), new Vector2(600, 80), TextAnchor.MiddleCenter, P.Yellow);
         menu.finalPanel = final.gameObject;
 
-        if (GameManager.Instance?.playerControler is { } pc && pc) pc.tutorial = tutorial.gameObject;
+        hole.tutorial = tutorial.gameObject;
     }
 }
