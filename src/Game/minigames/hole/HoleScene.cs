@@ -267,9 +267,12 @@ public static class HoleScene
         menu.inGame = inGame.gameObject;
 
         var final = UiKit.Fill(canvas.transform, "Final");
-        var finalScore = UiKit.Image(final, "FinalScorePill", UiKit.Sprites.ButtonPill, P.Accent, Anchor.Top, new Vector2(0, -60), new Vector2(420, 120), sliced: true);
+        // the final labels sit at the top left, clear of the win panel's coin counter
+        var finalScore = UiKit.Image(final, "FinalScorePill", UiKit.Sprites.ButtonPill, P.Accent, Anchor.TopLeft, new Vector2(40, -60), new Vector2(300, 110), sliced: true);
+        UiKit.Label(finalScore.transform, "Caption", "SCORE", TextStyle.Caption, Anchor.Top, new Vector2(0, 30), new Vector2(300, 40), TextAnchor.MiddleCenter, P.TextLight);
         menu.txtFinalScore = UiKit.Label(finalScore.transform, "txtFinalScore", "0", TextStyle.Value, Anchor.Stretch);
-        menu.txtFinalBest = UiKit.Label(final, "txtFinalBest", "NEW BEST!", TextStyle.Heading, Anchor.Top, new Vector2(0, -190), new Vector2(600, 80), TextAnchor.MiddleCenter, P.Yellow);
+        menu.txtFinalBest = UiKit.Label(final, "txtFinalBest", "NEW BEST!", TextStyle.Heading, Anchor.TopLeft, new Vector2(40, -180), new Vector2(300, 70), TextAnchor.MiddleCenter, P.Yellow);
+        menu.txtFinalBest.outlineColor = P.Darker(P.Accent, 0.5f);
         menu.finalPanel = final.gameObject;
 
         hole.tutorial = tutorial.gameObject;
