@@ -35,14 +35,15 @@ public static class FingerScannerScene
     {
         int w = 200, h = 260;
         var p = new SpritePainter(w, h);
-        float cx = w / 2f + (look - 1) * 8, cy = h / 2f + look * 6;
-        for (int i = 0; i < 9; i++)
+        float cx = w / 2f + (look - 1) * 6, cy = h / 2f + look * 6;
+        p.SetClip((x, y) => SpritePainter.SdEllipse(x, y, w / 2f, h / 2f, w / 2f - 4, h / 2f - 4));
+        for (int i = 0; i < 10; i++)
         {
-            float r = 14 + i * 11;
+            float r = 10 + i * 10;
             float gap = 40 + look * 25 + i * 6;
             p.Arc(cx, cy, r, 5, gap, 360 - gap * 0.8f, ink);
         }
-        p.SetClip((x, y) => SpritePainter.SdEllipse(x, y, w / 2f, h / 2f, w / 2f - 6, h / 2f - 6));
+        p.SetClip(null);
         return p.ToSprite("print" + look);
     }
 
