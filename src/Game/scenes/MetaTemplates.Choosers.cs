@@ -61,7 +61,8 @@ public static partial class MetaTemplates
         ("Airport Scanner", "Images/Store/Island/Thumbnails/island-thumbnails-8"),
     };
 
-    const float ChooserCardWidth = 220, ChooserGap = 20, ChooserMaxWidth = 1020;
+    // the strip keeps to the left part of the showroom (the arrows and the panels opened over it lie to its right); more cards scroll
+    const float ChooserCardWidth = 220, ChooserGap = 20, ChooserMaxWidth = 620;
 
     /// <summary>
     /// The chooser in the showroom, under its title on the left of the stage: one card per game whose

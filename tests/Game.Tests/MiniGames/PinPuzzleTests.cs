@@ -58,7 +58,7 @@ public class PinPuzzleTests
         s.Game.Frames(2);
         Pull(s, "PinLeft");
         var cart = GameObject.FindObjectOfType<AppleCart>()!;
-        s.Game.Until("the cart full", () => cart.apples > 20, 5);
+        Assert.True(s.Game.Until(() => cart.apples > 20, 5), $"the cart full: {cart.apples} apples in, {GameObject.FindGameObjectsWithTag("Apple").Count(a => a.transform.position.Y > 0.5f)} still up");
         s.Game.Until("the puller walking", () => cart.FirstDrag!.CurrentStateName == "Walk", 2);
         s.Game.Until("the next button", () => GameObject.Find("AppleCartLevel/LevelCanvas/btnNext") is not null, 6);
         Assert.True(s.Game.Tap("AppleCartLevel/LevelCanvas/btnNext"), "Next took the tap");

@@ -137,4 +137,22 @@ public class StageFlowTests
         s.Game.Frames(3);
         Assert.Equal(FirstScene.BuildIndex, Scenes.Active.buildIndex);
     }
+
+    [Fact]
+    public void The_room_picker_switches_on_one_room_at_random_and_keeps_its_index()
+    {
+        var picked = new HashSet<int>();
+        for (int seed = 1; seed <= 6; seed++)
+        {
+            using var g = GameHarness.Start(new HarnessOptions { Scene = GameHarness.EmptyScene, Seed = seed });
+            var rooms = Enumerable.Range(0, 3).Select(i => { var r = new GameObject("Room" + i); r.SetActive(false); return r; }).ToList();
+            var picker = new GameObject("LevelManager").AddComponent<LevelManager>();
+            picker.rooms.AddRange(rooms);
+            g.Frames(2);
+            Assert.InRange(picker.i, 0, 2);
+            Assert.Equal(new[] { picker.i }, rooms.Select((r, i) => (r, i)).Where(p => p.r.activeSelf).Select(p => p.i));
+            picked.Add(picker.i);
+        }
+        Assert.True(picked.Count > 1, "the seeds pick different rooms");
+    }
 }

@@ -43,6 +43,14 @@ public sealed class MiniGameChooserTests
     public void CardsTwoToFourOpenTheirStageLevels(string card, string scene)
     {
         using var g = Showroom();
+        if (card != "2")
+        {
+            // the strip shows two cards and a half: drag it along to the later ones
+            var from = Automation.TapPoint(Chooser + "/Body/Cards/Content/2")!.Value;
+            for (int i = 0; i <= 10; i++) { Input.FeedPointer(from - new System.Numerics.Vector2(30 * i, 0), true); g.Frames(1); }
+            Input.FeedPointer(from - new System.Numerics.Vector2(300, 0), false);
+            g.Frames(30);
+        }
         Assert.True(g.Tap(Chooser + "/Body/Cards/Content/" + card));
         g.Frames(2);
         Assert.Equal(scene, Scenes.Active.name);

@@ -56,14 +56,15 @@ public static class AppleCartLevel
         var c = cart.transform;
         var red = P.Red;
         LevelKit.Block(c, "Bed", P.Darker(red, 0.8f), new Vector3(0, -0.5f, 0), new Vector3(3.6f, 0.25f, 1.4f));
-        LevelKit.Block(c, "Left", red, new Vector3(-1.75f, 0.05f, 0), new Vector3(0.2f, 1.1f, 1.4f));
-        LevelKit.Block(c, "Right", red, new Vector3(1.75f, 0.05f, 0), new Vector3(0.2f, 1.1f, 1.4f));
+        LevelKit.Block(c, "Left", red, new Vector3(-1.75f, 0.25f, 0), new Vector3(0.2f, 1.5f, 1.4f));
+        LevelKit.Block(c, "Right", red, new Vector3(1.75f, 0.25f, 0), new Vector3(0.2f, 1.5f, 1.4f));
         LevelKit.Shape(c, "Front", PrimitiveShape.Box, red, new Vector3(0, -0.1f, -0.7f), new Vector3(3.6f, 0.8f, 0.1f));
         foreach (var x in new[] { -1.1f, 1.1f })
             LevelKit.Shape(c, "Wheel", PrimitiveShape.Cylinder, Palette.Hex("#3A3F4E"), new Vector3(x, -0.85f, -0.75f), new Vector3(0.7f, 0.08f, 0.7f), new Vector3(90, 0, 0));
         var inside = new GameObject("Inside", c);
-        inside.transform.localPosition = new Vector3(0, 0, 0);
-        inside.transform.localScale = new Vector3(3.2f, 0.9f, 1.2f);
+        // the counting space reaches above the rim: a full cart is heaped
+        inside.transform.localPosition = new Vector3(0, 0.75f, 0);
+        inside.transform.localScale = new Vector3(3.3f, 2.4f, 1.2f);
         inside.AddComponent<BoxCollider>().isTrigger = true;
         inside.AddComponent<Rigidbody>().isKinematic = true;
         var appleCart = inside.AddComponent<AppleCart>();

@@ -93,7 +93,8 @@ public static class PinBoard
         LevelKit.Block(t, "WallL", wood, new Vector3(-3.8f, 2.3f, 0), new Vector3(0.25f, 6.4f, 1.0f));
         LevelKit.Block(t, "WallR", wood, new Vector3(3.8f, 2.3f, 0), new Vector3(0.25f, 6.4f, 1.0f));
         LevelKit.Block(t, "Top", dark, new Vector3(0, 5.6f, 0), new Vector3(7.85f, 0.3f, 1.0f));
-        LevelKit.Block(t, "Divider", dark, new Vector3(0, 1.9f, 0), new Vector3(0.25f, 7.6f, 1.0f));
+        // the divider reaches down between the baskets, so nothing crosses from one side to the other
+        LevelKit.Block(t, "Divider", dark, new Vector3(0, 1.45f, 0), new Vector3(0.25f, 8.5f, 1.0f));
         LevelKit.Block(t, "GuideL", wood, new Vector3(-3.45f, -0.6f, 0), new Vector3(1.3f, 0.2f, 1.0f), new Vector3(0, 0, -40));
         LevelKit.Block(t, "GuideR", wood, new Vector3(3.45f, -0.6f, 0), new Vector3(1.3f, 0.2f, 1.0f), new Vector3(0, 0, 40));
         LevelKit.Block(t, "Floor", Palette.Hex("#7CC25C"), new Vector3(0, -6.5f, 0), new Vector3(16, 4.5f, 5));
@@ -134,8 +135,8 @@ public static class PinBoard
             if (kind is { } f) item = FruitArt.Make(f, items, at, ItemSize, tag, mass: 0.2f);
             else
             {
-                item = LevelKit.Ball(items, "Stone", tag, Palette.Hex(i % 2 == 0 ? "#7D8494" : "#9AA1AF"), at, ItemSize * 1.05f, 0.4f).gameObject;
-                item.transform.localScale = new Vector3(ItemSize * 1.15f, ItemSize * 0.9f, ItemSize);
+                // round stones the size of the fruit: a pile that starts apart stays calm
+                item = LevelKit.Ball(items, "Stone", tag, Palette.Hex(i % 2 == 0 ? "#7D8494" : "#9AA1AF"), at, ItemSize, 0.4f).gameObject;
             }
             item.name = tag + (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
             var rb = item.GetComponent<Rigidbody>()!;
