@@ -42,7 +42,8 @@ public sealed class Settings
         current = s;
         if (!File.Exists(path) && !Directory.Exists(path))
         {
-            TryWrite(path, s);
+            // A first start on a disk that cannot take this small file cannot keep anything else either.
+            TryWrite(path, s, stopWhenFull: true);
             return s;
         }
 
@@ -100,10 +101,14 @@ public sealed class Settings
             object? value = null;
             try { value = entry.Value.Deserialize(type, json); }
             catch (Exception e) when (e is JsonException or FormatException or InvalidOperationException or NotSupportedException) { }
-            if (value is null) { ReportBadValue(name, entry.Value); continue; }
+            if (value is null || !Allowed(prop, value)) { ReportBadValue(name, entry.Value); continue; }
             prop.SetValue(target, value);
         }
     }
+
+    static bool Allowed(PropertyInfo prop, object value) =>
+        prop.GetCustomAttribute<SettingRangeAttribute>()?.Allows(value) != false
+        && prop.GetCustomAttribute<SettingChoiceAttribute>()?.Allows(value) != false;
 
     static void ReportBadValue(string name, JsonElement value)
     {
@@ -137,12 +142,13 @@ public sealed class Settings
 
     static string FirstLine(string message) => message.Split('\n')[0].Trim();
 
-    static void TryWrite(string path, Settings s)
+    static void TryWrite(string path, Settings s, bool stopWhenFull = false)
     {
         try
         {
             DurableFile.Replace(path, JsonSerializer.SerializeToUtf8Bytes(s, json));
         }
+        catch (IOException e) when (stopWhenFull && DiskSpace.IsFull(e)) { throw new Hosting.DiskFullException(Session.Current.Storage.DataDir); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { EngineLog.Warn($"cannot write settings.json: {FirstLine(e.Message)}"); }
     }
 

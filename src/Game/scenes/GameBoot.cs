@@ -38,5 +38,8 @@ public static class GameBoot
         RoomScenes.Install();
         BrawlScene.Install();
         MiniGame.StageGames.Install();
+        CarChase.CarChaseScene.Install();
+        DesertChase.DesertChaseScene.Install();
+        policeRunner.PoliceRunnerScene.Install();
     }
 }

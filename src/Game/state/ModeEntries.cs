@@ -3,7 +3,8 @@ using Engine;
 /// <summary>The modes a screen starts by loading the mode's own scene.</summary>
 public enum GameMode
 {
-    PoliceChase, AutoBattle, FruitTree, FruitSorting, RopeCut, EggBasket, PinPuzzle,
+    PoliceChase, AutoBattle, CarChase, DesertChase, PoliceRunner,
+    FruitTree, FruitSorting, RopeCut, EggBasket, PinPuzzle,
     HoleGame, AssembleGun, FingerScanner, AirportScanner, CleaningRoom, LuggageRooms,
 }
 
