@@ -48,7 +48,7 @@ public static class AirportScannerScene
         cam.backgroundColor = Palette.Hex("#9FD3F5");
         var cp = camGo.AddComponent<CamPosition>();
         camGo.AddComponent<CutScene>();
-        cp.camPos = Point("CamPos", new Vector3(1.0f, 4.4f, -2.8f));
+        cp.camPos = Point("CamPos", new Vector3(1.6f, 4.6f, -3.2f));
 
         Hall();
         var start = Point("StartPoint", new Vector3(0, 0.95f, 12f));
@@ -205,20 +205,20 @@ public static class AirportScannerScene
         MiniKit.Part("Case", monitor.transform, PrimitiveShape.Box, Palette.Hex("#262A33"), new(0, 0, 0.08f), new(2.3f, 1.5f, 0.12f), gloss: 0.5f);
         MiniKit.Part("Stand", monitor.transform, PrimitiveShape.Box, Palette.Hex("#262A33"), new(0, -0.9f, 0.1f), new(0.2f, 0.5f, 0.1f));
         var screen = UiKit.WorldCanvas("XRayCanvas", monitor.transform, new Vector2(512, 384), 2.1f / 512f);
-        screen.transform.localPosition = new Vector3(0, 0, 0.0f);
-        screen.transform.localEulerAngles = new Vector3(0, 180, 0);
+        // a world canvas faces the way of its object's back, toward the camera
+        screen.transform.localPosition = new Vector3(0, 0, -0.01f);
         UiKit.Image(screen.transform, "Idle", null, Palette.Hex("#071A33"), Anchor.Stretch);
         xray = UiKit.Image(screen.transform, "XRay", null, Color.white, Anchor.Stretch);
         xray.enabled = false;
-        var warn = UiKit.Image(screen.transform, "Marker", UiKit.Sprites.Circle, P.Red, Anchor.TopRight, new Vector2(-30, -30), new Vector2(110, 110));
+        var warn = UiKit.Image(screen.transform, "Marker", UiKit.Sprites.Circle, P.Red, Anchor.TopLeft, new Vector2(30, -30), new Vector2(110, 110));
         UiKit.Label(warn.transform, "Text", "!", TextStyle.Title, Anchor.Stretch).fontSize = 90;
         warn.transform.DOScale(1.15f, 0.3f).SetLoops(-1, LoopType.Yoyo);
         marker = warn.gameObject;
         marker.SetActive(false);
 
-        var signCanvas = UiKit.WorldCanvas("Menu", t.transform, new Vector2(240, 110), 1f);
-        signCanvas.transform.localPosition = new Vector3(-1.5f, 2.75f, -1.35f);
-        signCanvas.transform.localEulerAngles = new Vector3(0, 168, 0);
+        var signCanvas = UiKit.WorldCanvas("Menu", t.transform, new Vector2(190, 110), 1f);
+        signCanvas.transform.localPosition = new Vector3(-0.75f, 2.7f, -1.45f);
+        signCanvas.transform.localEulerAngles = new Vector3(0, -12, 0);
         signCanvas.transform.localScale = new Vector3(0.0001f);
         UiKit.Image(signCanvas.transform, "Back", UiKit.Sprites.ButtonPill, P.Accent, Anchor.Stretch, default, default, sliced: true);
         UiKit.Label(signCanvas.transform, "Text", "CHECK!", TextStyle.Title, Anchor.Stretch);
