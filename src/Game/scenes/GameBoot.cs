@@ -31,10 +31,15 @@ public static class GameBoot
         Scenes.Register(93, Art.ArtScenes.RenderGallery, Art.ArtScenes.BuildRenderGallery);
         Scenes.Register(DialogDemo.BuildIndex, DialogDemo.Name, DialogDemo.Build);
         PoliceChaseScene.Install();
+        Drellum.HoleScene.Install();
+        MiniGame.GunAssemblyScene.Install();
+        MiniGame.FingerScannerScene.Install();
+        AirportScannerScene.Install();
+        RoomScenes.Install();
         BrawlScene.Install();
+        MiniGame.StageGames.Install();
         CarChase.CarChaseScene.Install();
         DesertChase.DesertChaseScene.Install();
         policeRunner.PoliceRunnerScene.Install();
-        MiniGame.StageGames.Install();
     }
 }

@@ -1,7 +1,12 @@
 using Engine;
 
 /// <summary>The modes a screen starts by loading the mode's own scene.</summary>
-public enum GameMode { PoliceChase, AutoBattle, CarChase, DesertChase, PoliceRunner, FruitTree, FruitSorting, RopeCut, EggBasket, PinPuzzle }
+public enum GameMode
+{
+    PoliceChase, AutoBattle, CarChase, DesertChase, PoliceRunner,
+    FruitTree, FruitSorting, RopeCut, EggBasket, PinPuzzle,
+    HoleGame, AssembleGun, FingerScanner, AirportScanner, CleaningRoom, LuggageRooms,
+}
 
 /// <summary>
 /// A mode's way in, registered by the mode when the game boots: the scene it plays in and what it

@@ -1,4 +1,5 @@
 using Engine;
+using Engine.Hosting;
 using Game;
 using static Game.Tests.Screens.LineUpGame;
 
@@ -24,17 +25,29 @@ public sealed class MiniGameChooserTests
     static Swipe_Menu Menu(GameHarness g) => g.Find(Chooser)?.GetComponent<Swipe_Menu>() ?? throw new InvalidOperationException("no chooser in the showroom");
 
     [Theory]
-    // scenes registered besides the chase and the stage levels (cards 2 to 4) -> the cards shown
-    [InlineData(new string[0], new[] { "1", "2", "3", "4" })]
-    [InlineData(new[] { "AssembleGun MiniGame" }, new[] { "1", "2", "3", "4", "5" })]
-    [InlineData(new[] { "AssembleGun MiniGame", "FingerScanner", "PoliceRunner" }, new[] { "1", "2", "3", "4", "5", "6", "7" })]
-    // card 5's game is missing: card 6 would take its place, so it stays away
-    [InlineData(new[] { "FingerScanner" }, new[] { "1", "2", "3", "4" })]
+    // scenes registered besides the chase, the stage levels (cards 2 to 4), gun assembly (5), the finger scanner (6),
+    // the police runner (7) and the airport scanner (8) -> the cards shown
+    [InlineData(new string[0], new[] { "1", "2", "3", "4", "5", "6", "7", "8" })]
     public void TheShowroomCarriesACardForEachGameThatIsInCountedFromOneWithoutGaps(string[] scenes, string[] cards)
     {
         using var g = Showroom(scenes);
         Assert.Equal(cards, Menu(g).characters.Select(c => c.obj!.name));
         foreach (var card in cards) Assert.True(Shown(g, Chooser + "/Body/Cards/Content/" + card), "card " + card + " is not on screen");
+    }
+
+    /// <summary>The strip shows two cards and a half: swipe it left a little at a time until the card stands inside.</summary>
+    static void BringIntoView(GameHarness g, string card)
+    {
+        var strip = Automation.ScreenRect(g.Find(Chooser + "/Body/Cards")!)!.Value;
+        var from = new System.Numerics.Vector2(strip.x + strip.width * 0.6f, Screen.height - (strip.y + strip.height / 2));
+        for (int i = 0; i < 30 && Automation.ScreenRect(g.Find(card)!)!.Value is var r && r.x + r.width > strip.x + strip.width; i++)
+        {
+            Input.FeedPointer(from, true); g.Frames(1);
+            for (int k = 1; k <= 4; k++) { Input.FeedPointer(from - new System.Numerics.Vector2(15 * k, 0), true); g.Frames(1); }
+            // held still before the release, so the strip stops where the finger left it
+            g.Frames(10);
+            Input.FeedPointer(from - new System.Numerics.Vector2(60, 0), false); g.Frames(20);
+        }
     }
 
     [Theory]
@@ -44,19 +57,26 @@ public sealed class MiniGameChooserTests
     public void CardsTwoToFourOpenTheirStageLevels(string card, string scene)
     {
         using var g = Showroom();
-        if (card != "2")
-        {
-            // the strip shows two cards and a half: drag it along to the later ones
-            var from = Automation.TapPoint(Chooser + "/Body/Cards/Content/2")!.Value;
-            for (int i = 0; i <= 10; i++) { Input.FeedPointer(from - new System.Numerics.Vector2(30 * i, 0), true); g.Frames(1); }
-            Input.FeedPointer(from - new System.Numerics.Vector2(300, 0), false);
-            g.Frames(30);
-        }
+        BringIntoView(g, Chooser + "/Body/Cards/Content/" + card);
         Assert.True(g.Tap(Chooser + "/Body/Cards/Content/" + card));
         g.Frames(2);
         Assert.Equal(scene, Scenes.Active.name);
         // the first stage level of the run opens with the stage start panel over it
         Assert.NotNull(g.Find("StageRoot/StageCanvas/StageStartPanel"));
+    }
+
+    [Theory]
+    [InlineData("5", "AssembleGun MiniGame")]
+    [InlineData("6", "FingerScanner")]
+    [InlineData("8", "AirportScanner")]
+    public void CardsFiveSixAndEightOpenTheGunTheFingerScannerAndTheAirportScanner(string card, string scene)
+    {
+        using var g = Showroom();
+        string path = Chooser + "/Body/Cards/Content/" + card;
+        BringIntoView(g, path);
+        Assert.True(g.Tap(path));
+        g.Frames(2);
+        Assert.Equal(scene, Scenes.Active.name);
     }
 
     [Fact]
