@@ -33,6 +33,7 @@ public static class Assets
             foreach (var g in SpriteGenerators)
             {
                 try { made = g(key); } catch (Exception e) { EngineLog.Warn($"sprite generator failed for {key}: {e.Message}"); }
+                if (made is not null) made = PaintedArtCache.Keep(made, key, g);
                 if (made is not null) break;
             }
         }

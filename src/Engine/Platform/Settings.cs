@@ -12,7 +12,8 @@ public sealed class Settings
     public string storePage { get; set; } = "https://example.com/reefrumble";
     public string developerAccessWord { get; set; } = "qolimu";
     public bool loggingEnabled { get; set; }
-    public double remoteConfigFetchSeconds { get; set; } = 0.5;
+    /// <summary>The remote-configuration stand-in's simulated fetch time; 0 answers on the next frame.</summary>
+    public double remoteConfigFetchSeconds { get; set; }
     /// <summary>The start screen the first scene opens: "lineup" (six products) or "single" (one product with the carousel).</summary>
     public string startPanel { get; set; } = "lineup";
     public AdStandInSettings ads { get; set; } = new();
