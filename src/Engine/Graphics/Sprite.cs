@@ -55,11 +55,21 @@ public sealed class Sprite
     public Vector2 size => new(width, height);
     public override string ToString() => $"Sprite({name} {width}x{height})";
 
-    /// <summary>Paints the sprites that are not painted yet, side by side on the thread pool.</summary>
-    public static void PaintAll(List<Sprite> sprites)
+    /// <summary>
+    /// Paints the sprites that are not painted yet, in order, side by side on the thread pool. With a budget, no
+    /// picture starts once that many milliseconds have passed; those left paint at a later call.
+    /// </summary>
+    public static void PaintAll(List<Sprite> sprites, double budgetMs = double.PositiveInfinity)
     {
+        if (sprites.Count == 0) return;
+        long start = System.Diagnostics.Stopwatch.GetTimestamp();
+        bool InTime() => double.IsPositiveInfinity(budgetMs) || System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds < budgetMs;
         if (sprites.Count == 1) { _ = sprites[0].pixels; return; }
-        if (sprites.Count > 1) Parallel.For(0, sprites.Count, i => _ = sprites[i].pixels);
+        Parallel.For(0, sprites.Count, (i, loop) =>
+        {
+            if (!InTime()) { loop.Stop(); return; }
+            _ = sprites[i].pixels;
+        });
     }
 
     sealed class PixelSource

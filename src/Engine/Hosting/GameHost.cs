@@ -86,7 +86,7 @@ public sealed class GameHost : IDisposable
         long t0 = Stopwatch.GetTimestamp();
         frameStart = t0;
         // A frame that starts after the mark draws the screen without what the marking frame removed.
-        showsInteractive = InteractiveMs is null && HostHooks.InteractiveMarked;
+        showsInteractive |= InteractiveMs is null && HostHooks.InteractiveMarked;
         Script?.Apply(Time.unscaledTime + dt);
         Input.BeginFrame();
         World.Current.Tick(dt);
@@ -114,7 +114,8 @@ public sealed class GameHost : IDisposable
     public void Presented()
     {
         Stats.SetLastFrame(Stopwatch.GetElapsedTime(frameStart).TotalMilliseconds);
-        if (showsInteractive) MarkShown();
+        // The screen counts as shown once none of its pictures is still waiting to be painted.
+        if (showsInteractive && Rendering.RenderStats.PicturesWaiting == 0) MarkShown();
     }
 
     void MarkShown()

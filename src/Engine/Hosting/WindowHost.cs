@@ -35,6 +35,8 @@ public static class WindowHost
             int? stopAt = host.Options.Frames;
             double? stopSeconds = host.Options.Seconds;
             bool fixedStep = host.Options.Screenshot is not null; // screenshots are deterministic frames
+            // A played frame paints new pictures for a few milliseconds and leaves the rest to the next frames.
+            UI.UiRenderer.PaintBudgetMs = fixedStep ? double.PositiveInfinity : 6;
             bool drawing = false;
             // The loop paces itself instead of raylib's frame cap, so the whole frame (up to the end of the buffer
             // swap) can be timed apart from the wait for the next one.

@@ -86,7 +86,12 @@ public static unsafe class UiRenderer
                 scissor = n.clip;
                 if (scissor is Rect s) Raylib.BeginScissorMode((int)MathF.Floor(s.x), (int)MathF.Floor(s.y), (int)MathF.Ceiling(s.width), (int)MathF.Ceiling(s.height));
             }
-            if (n.graphic is Image && !Shown(n)) continue;
+            // Off screen, or its picture waits for a later frame's painting.
+            if (n.graphic is Image img && (!Shown(n) || img.activeSprite is { painted: false }))
+            {
+                if (img.activeSprite is { painted: false } && Shown(n)) Rendering.RenderStats.CountWaiting();
+                continue;
+            }
             cmds.Clear();
             try { n.graphic.Populate(cmds); }
             catch (Exception e) { EngineLog.Exception($"drawing {n.graphic.gameObject.name}", e); continue; }
@@ -112,6 +117,13 @@ public static unsafe class UiRenderer
         return r.xMax >= view.xMin && r.xMin <= view.xMax && r.yMax >= view.yMin && r.yMin <= view.yMax;
     }
 
+    /// <summary>
+    /// Milliseconds of a frame that painting new pictures may take; what is left over paints in the next frames
+    /// (back to front), and an image shows once its picture is painted. Infinity paints everything at once
+    /// (screenshots, whose frame must be complete).
+    /// </summary>
+    public static double PaintBudgetMs = double.PositiveInfinity;
+
     /// <summary>Paints the pictures this canvas shows for the first time, side by side, before drawing them one by one.</summary>
     static void PaintShown(List<UiNode> nodes)
     {
@@ -119,7 +131,10 @@ public static unsafe class UiRenderer
         foreach (var n in nodes)
             if (n.graphic is Image img && img.activeSprite is { painted: false } s && !toPaint.Contains(s) && Shown(n)) toPaint.Add(s);
         if (toPaint.Count == 0) return;
-        try { Sprite.PaintAll(toPaint); }
+        try
+        {
+            Sprite.PaintAll(toPaint, PaintBudgetMs);
+        }
         finally { toPaint.Clear(); }
     }
 
