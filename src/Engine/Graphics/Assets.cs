@@ -64,5 +64,21 @@ public static class Assets
         return p;
     }
 
+    /// <summary>Pictures loaded so far (generated or read from files), and how many of them have their pixels.</summary>
+    public static (int loaded, int painted) PictureCounts()
+    {
+        lock (cache)
+        {
+            int loaded = 0, painted = 0;
+            foreach (var s in cache.Values)
+            {
+                if (s is null) continue;
+                loaded++;
+                if (s.painted) painted++;
+            }
+            return (loaded, painted);
+        }
+    }
+
     public static void ClearCache() { lock (cache) cache.Clear(); lock (textCache) textCache.Clear(); }
 }

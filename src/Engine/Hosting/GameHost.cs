@@ -160,6 +160,8 @@ public sealed class GameHost : IDisposable
             },
             ["frameStats"] = FrameStatsDump(),
         };
+        var (loaded, painted) = Assets.PictureCounts();
+        o["pictures"] = new JsonObject { ["loaded"] = loaded, ["painted"] = painted };
         foreach (var (name, provider) in HostHooks.DumpProviders)
         {
             try { o[name] = JsonSerializer.SerializeToNode(provider()); }
