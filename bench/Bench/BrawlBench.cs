@@ -36,7 +36,7 @@ static class BrawlBench
         EngineLog.Quiet = true;
         var dir = Path.Combine(Path.GetTempPath(), "brawl-bench-" + Guid.NewGuid().ToString("N"));
         ReturningPlayer(dir);
-        var host = new GameHost(new HostOptions { Headless = true, DataDir = dir, Seed = 1, Scene = BrawlArena.SceneName }, GameBoot.Info, GameBoot.Configure);
+        var host = new GameHost(new HostOptions { Headless = true, DataDir = dir, Seed = 1, Scene = BrawlScene.SceneName }, GameBoot.Info, GameBoot.Configure);
         host.Boot(headless: true);
         var frameMs = new List<double>();
         var endMs = new List<double>();
@@ -47,7 +47,7 @@ static class BrawlBench
         {
             if (m > 0)
             {
-                Scenes.LoadScene(BrawlArena.SceneName);
+                Scenes.LoadScene(BrawlScene.SceneName);
                 host.Frame(Dt);
             }
             host.Frame(Dt);

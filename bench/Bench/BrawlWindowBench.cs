@@ -34,10 +34,10 @@ static class BrawlWindowBench
         var dir = Path.Combine(Path.GetTempPath(), "brawl-window-" + Guid.NewGuid().ToString("N"));
         BrawlBench.ReturningPlayer(dir);
         var probe = new Probe();
-        var host = new GameHost(new HostOptions { DataDir = dir, Seed = 1, Scene = BrawlArena.SceneName, Fps = 0, Frames = Warmup + Frames + 2 }, GameBoot.Info, () =>
+        var host = new GameHost(new HostOptions { DataDir = dir, Seed = 1, Scene = BrawlScene.SceneName, Fps = 0, Frames = Warmup + Frames + 2 }, GameBoot.Info, () =>
         {
             GameBoot.Configure();
-            Scenes.sceneLoaded += s => { if (s.name == BrawlArena.SceneName) new GameObject("BenchProbe").AddComponent<ProbeComponent>().probe = probe; };
+            Scenes.sceneLoaded += s => { if (s.name == BrawlScene.SceneName) new GameObject("BenchProbe").AddComponent<ProbeComponent>().probe = probe; };
         });
         probe.host = host;
         int code;

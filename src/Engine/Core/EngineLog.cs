@@ -14,7 +14,12 @@ public static class EngineLog
     public static void Info(string m) => Write("info", m);
     public static void Warn(string m) => Write("warn", m);
     public static void Error(string m) => Write("error", m);
-    public static void Exception(string where, Exception e) => Write("error", $"{where}: {e.GetType().Name}: {e.Message}\n{e.StackTrace}");
+    /// <summary>An exception the engine caught; one that a full disk caused stops the run after the frame, with one message.</summary>
+    public static void Exception(string where, Exception e)
+    {
+        if (DiskSpace.IsFull(e)) { DiskSpace.Refused(); return; }
+        Write("error", $"{where}: {e.GetType().Name}: {e.Message}\n{e.StackTrace}");
+    }
 
     /// <summary>Lines are appended as they are logged; nothing waits in memory.</summary>
     public static void Flush() { }

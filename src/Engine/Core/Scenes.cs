@@ -45,7 +45,8 @@ public static class Scenes
 
     public static SceneInfo? Resolve(string nameOrIndex)
     {
-        var e = int.TryParse(nameOrIndex, out var i) ? entries.FirstOrDefault(x => x.Index == i) : ByName(nameOrIndex);
+        // a number is a build index, or else the name of a scene (the stage levels' scenes are named "101" and on)
+        var e = (int.TryParse(nameOrIndex, out var i) ? entries.FirstOrDefault(x => x.Index == i) : null) ?? ByName(nameOrIndex);
         return e is null ? null : new SceneInfo(e.Index, e.Name);
     }
 

@@ -65,6 +65,7 @@ public sealed class GameHost : IDisposable
                 throw new InvalidOperationException("no scene is registered");
             }
             Scenes.LoadNow(first.Value.buildIndex);
+            DiskSpace.ThrowIfFull();
         }
         catch
         {
@@ -80,7 +81,9 @@ public sealed class GameHost : IDisposable
     }
 
     /// <summary>One frame: input, update (fixed steps, update, late update, routines), optional render, end of frame.</summary>
-    public void Frame(float dt, Action? render = null)
+    /// <param name="render">draws the frame; null: the frame is not drawn</param>
+    /// <param name="undrawn">for a frame that is not drawn: runs where the drawing would have</param>
+    public void Frame(float dt, Action? render = null, Action? undrawn = null)
     {
         long bytes = GC.GetAllocatedBytesForCurrentThread();
         long t0 = Stopwatch.GetTimestamp();
@@ -102,8 +105,10 @@ public sealed class GameHost : IDisposable
             ren = Stopwatch.GetElapsedTime(r0).TotalMilliseconds;
             FirstRenderMs ??= startClock.Elapsed.TotalMilliseconds;
         }
+        else undrawn?.Invoke();
         World.Current.EndFrame();
         Stats.Add(upd, ren, GC.GetAllocatedBytesForCurrentThread() - bytes, Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
+        DiskSpace.ThrowIfFull();
         if (render is null && showsInteractive) MarkShown();
     }
 
@@ -125,12 +130,18 @@ public sealed class GameHost : IDisposable
         InteractiveMs = startClock.Elapsed.TotalMilliseconds;
     }
 
+    volatile bool stopRequested;
+    /// <summary>True once <see cref="RequestStop"/> was called: the loop ends after its frame, as a quit ends it.</summary>
+    public bool StopRequested => stopRequested;
+    /// <summary>Asks the running loop to end as a normal quit (safe from any thread, such as a signal handler's).</summary>
+    public void RequestStop() => stopRequested = true;
+
     /// <summary>Runs headless for the requested frames or seconds at a fixed step. Returns the exit code.</summary>
     public int RunHeadless()
     {
         Boot(headless: true);
         int frames = Options.Frames ?? (int)Math.Ceiling((Options.Seconds ?? 1) / HeadlessStep - 1e-9);
-        for (int i = 0; i < frames && !Application.QuitRequested; i++) Frame(HeadlessStep);
+        for (int i = 0; i < frames && !Application.QuitRequested && !stopRequested; i++) Frame(HeadlessStep);
         Finish();
         return DumpFailed ? 1 : 0;
     }

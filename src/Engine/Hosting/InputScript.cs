@@ -11,7 +11,7 @@ namespace Engine.Hosting;
 ///   down X Y | move X Y | up X Y   pointer at a canvas position (the game's reference units, origin top-left)
 ///   key NAME            press and release a key; keydown NAME / keyup NAME
 ///   type TEXT           type characters
-/// Blank lines and lines starting with # are ignored.
+/// Blank lines are ignored; a # at the start of a line or after a blank (outside double quotes) starts a comment.
 /// </summary>
 public sealed class InputScript
 {
@@ -27,8 +27,8 @@ public sealed class InputScript
         var lines = text.Replace("\r", "").Split('\n');
         for (int n = 0; n < lines.Length; n++)
         {
-            var line = lines[n].Trim();
-            if (line.Length == 0 || line.StartsWith('#')) continue;
+            var line = WithoutComment(lines[n]).Trim();
+            if (line.Length == 0) continue;
             var parts = line.Split(' ', 3, StringSplitOptions.RemoveEmptyEntries);
             string where = $"{fileName}:{n + 1}";
             if (parts.Length < 2) throw new OptionsException($"{where}: expected 'TIME ACTION ARGS'");
@@ -46,13 +46,16 @@ public sealed class InputScript
                 case "down": case "move": case "up":
                     {
                         var xy = arg.Split(' ', StringSplitOptions.RemoveEmptyEntries);
-                        if (xy.Length != 2 || !float.TryParse(xy[0], NumberStyles.Float, CultureInfo.InvariantCulture, out var x) || !float.TryParse(xy[1], NumberStyles.Float, CultureInfo.InvariantCulture, out var y))
-                            throw new OptionsException($"{where}: '{action}' needs X Y");
+                        if (xy.Length != 2 || !float.TryParse(xy[0], NumberStyles.Float, CultureInfo.InvariantCulture, out var x) || !float.TryParse(xy[1], NumberStyles.Float, CultureInfo.InvariantCulture, out var y)
+                            || !float.IsFinite(x) || !float.IsFinite(y))
+                            throw new OptionsException($"{where}: '{action}' needs X Y (finite numbers)");
                         p = new Vector2(x, y);
                         break;
                     }
                 case "key": case "keydown": case "keyup":
-                    if (!Enum.TryParse<Key>(arg, true, out _)) throw new OptionsException($"{where}: unknown key '{arg}'");
+                    // A key by its name only: no numbers, no lists of names.
+                    arg = Enum.GetNames<Key>().FirstOrDefault(k => string.Equals(k, arg, StringComparison.OrdinalIgnoreCase))
+                        ?? throw new OptionsException($"{where}: unknown key '{arg}'");
                     break;
                 default: throw new OptionsException($"{where}: unknown action '{parts[1]}'");
             }
@@ -60,6 +63,19 @@ public sealed class InputScript
         }
         s.Steps.Sort((a, b) => a.Time.CompareTo(b.Time));
         return s;
+    }
+
+    /// <summary>The line up to a '#' that starts it or follows a blank outside double quotes: the rest is a comment.</summary>
+    static string WithoutComment(string line)
+    {
+        bool quoted = false;
+        for (int i = 0; i < line.Length; i++)
+        {
+            char c = line[i];
+            if (c == '"') quoted = !quoted;
+            else if (c == '#' && !quoted && (i == 0 || char.IsWhiteSpace(line[i - 1]))) return line[..i];
+        }
+        return line;
     }
 
     public static InputScript Load(string path) => Parse(File.ReadAllText(path), Path.GetFileName(path));

@@ -37,6 +37,8 @@ public static class WindowHost
             bool fixedStep = host.Options.Screenshot is not null; // screenshots are deterministic frames
             // A played frame paints new pictures for a few milliseconds and leaves the rest to the next frames.
             UI.UiRenderer.PaintBudgetMs = fixedStep ? double.PositiveInfinity : 6;
+            // A screenshot run draws only its last few frames; the ones before tick at the same step, undrawn.
+            int firstDrawn = fixedStep && stopAt is int end ? end - DrawnBeforeShot + 1 : 1;
             bool drawing = false;
             // The loop paces itself instead of raylib's frame cap, so the whole frame (up to the end of the buffer
             // swap) can be timed apart from the wait for the next one.
@@ -50,7 +52,7 @@ public static class WindowHost
                 renderer!.RenderFrame();
                 Rlgl.DrawRenderBatchActive();
             };
-            while (!Raylib.WindowShouldClose() && !Application.QuitRequested)
+            while (!Raylib.WindowShouldClose() && !Application.QuitRequested && !host.StopRequested)
             {
                 int fps = host.Options.Fps ?? (Application.targetFrameRate <= 0 ? 60 : Application.targetFrameRate);
                 long start = System.Diagnostics.Stopwatch.GetTimestamp();
@@ -65,7 +67,13 @@ public static class WindowHost
                 if (frame == 1 && !fixedStep) dt = 1f / (fps > 0 ? fps : 60);
                 try
                 {
-                    host.Frame(dt, draw);
+                    if (frame >= firstDrawn) host.Frame(dt, draw);
+                    else
+                    {
+                        host.Frame(dt, undrawn: LayOut);
+                        // the window still takes its events (closing it, a resize), as a drawn frame's end does
+                        Raylib.PollInputEvents();
+                    }
                     if (last && host.Options.Screenshot is string shot) SaveScreenshot(shot);
                 }
                 finally
@@ -73,7 +81,8 @@ public static class WindowHost
                     if (drawing) { Raylib.EndDrawing(); host.Presented(); }
                     drawing = false;
                 }
-                if (fps > 0)
+                // Undrawn frames (before a screenshot) run as fast as they tick.
+                if (fps > 0 && frame >= firstDrawn)
                 {
                     double left = 1.0 / fps - System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalSeconds;
                     if (left > 0) Raylib.WaitTime(left);
@@ -88,7 +97,7 @@ public static class WindowHost
         {
             // The player sees the reason in the window, not only in a terminal.
             Console.Error.WriteLine(e.Message);
-            ShowFatal(e.Message, host.Options, host.Game);
+            ShowFatal(e.Message, host);
             return e.ExitCode;
         }
         finally
@@ -99,14 +108,22 @@ public static class WindowHost
         return 0;
     }
 
+    /// <summary>The frames a screenshot run draws: the picture's own and the two before it.</summary>
+    public const int DrawnBeforeShot = 3;
+
+    /// <summary>Drawing lays the interface out once more after the update; a frame left undrawn does the same, so it ends as a drawn one would.</summary>
+    static void LayOut() => UI.LayoutRebuilder.RebuildAll();
+
     /// <summary>Shows a start-up failure until the window is closed (or for the requested frames).</summary>
-    static void ShowFatal(string message, HostOptions options, GameInfo game)
+    static void ShowFatal(string message, GameHost host)
     {
+        var options = host.Options;
+        var game = host.Game;
         Raylib.SetTargetFPS(30);
         int frames = 0;
         var fontFile = Path.Combine(AppContext.BaseDirectory, "assets", game.BoldFont);
         Font? font = File.Exists(fontFile) ? Raylib.LoadFontEx(fontFile, 48, null, 0) : null;
-        while (!Raylib.WindowShouldClose())
+        while (!Raylib.WindowShouldClose() && !host.StopRequested)
         {
             frames++;
             int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();

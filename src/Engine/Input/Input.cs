@@ -26,6 +26,7 @@ public static class Input
         public float scroll;
         public bool pendingClickDown, pendingClickUp;
         public Func<bool>? pointerOverInterface;
+        public bool multiTouch = true;
     }
 
     static readonly PerSession<State> state = new(() => new State());
@@ -44,6 +45,9 @@ public static class Input
     public static bool GetKeyDown(Key k) => S.keys.Contains(k) && !S.lastKeys.Contains(k);
     public static bool GetKeyUp(Key k) => !S.keys.Contains(k) && S.lastKeys.Contains(k);
     public static bool anyKeyDown => S.keys.Except(S.lastKeys).Any() || GetMouseButtonDown(0);
+
+    /// <summary>Whether more than one touch would be told apart; the desktop's one pointer is a single touch either way.</summary>
+    public static bool multiTouchEnabled { get => S.multiTouch; set => S.multiTouch = value; }
 
     public static int touchCount => S.held || S.wasHeld ? 1 : 0;
 

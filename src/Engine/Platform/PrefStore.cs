@@ -49,6 +49,7 @@ public sealed class PrefStore
         catch (SQLiteException e)
         {
             c?.Close();
+            if (DiskSpace.IsFull(e)) throw new Hosting.DiskFullException(Path.GetDirectoryName(path) ?? path);
             throw new Hosting.FatalStartupException($"The preference file '{path}' is damaged ({e.Message}); it was left as it is. Restore it from a backup or move it away to start with fresh settings.");
         }
         store.db = c;

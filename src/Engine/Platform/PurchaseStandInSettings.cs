@@ -4,6 +4,6 @@ namespace Engine;
 public sealed class PurchaseStandInSettings
 {
     /// <summary>"ask" shows the confirm card; "succeed" or "cancel" answer on their own (tests, benchmarks).</summary>
-    public string answer { get; set; } = "ask";
-    public double delaySeconds { get; set; } = 0.5;
+    [SettingChoice("ask", "succeed", "cancel")] public string answer { get; set; } = "ask";
+    [SettingRange(0, 60)] public double delaySeconds { get; set; } = 0.5;
 }

@@ -43,7 +43,8 @@ public sealed class Settings
         current = s;
         if (!File.Exists(path) && !Directory.Exists(path))
         {
-            TryWrite(path, s);
+            // A first start on a disk that cannot take this small file cannot keep anything else either.
+            TryWrite(path, s, stopWhenFull: true);
             return s;
         }
 
@@ -104,7 +105,7 @@ public sealed class Settings
                 try { value = entry.Value.Deserialize(type, json); }
                 catch (Exception e) when (e is JsonException or FormatException or InvalidOperationException or NotSupportedException) { }
             }
-            if (value is null) { ReportBadValue(name, entry.Value); continue; }
+            if (value is null || !Allowed(prop, value)) { ReportBadValue(name, entry.Value); continue; }
             prop.SetValue(target, value);
         }
     }
@@ -123,6 +124,10 @@ public sealed class Settings
         known = false;
         return null;
     }
+
+    static bool Allowed(PropertyInfo prop, object value) =>
+        prop.GetCustomAttribute<SettingRangeAttribute>()?.Allows(value) != false
+        && prop.GetCustomAttribute<SettingChoiceAttribute>()?.Allows(value) != false;
 
     static void ReportBadValue(string name, JsonElement value)
     {
@@ -156,12 +161,13 @@ public sealed class Settings
 
     static string FirstLine(string message) => message.Split('\n')[0].Trim();
 
-    static void TryWrite(string path, Settings s)
+    static void TryWrite(string path, Settings s, bool stopWhenFull = false)
     {
         try
         {
             DurableFile.Replace(path, JsonSerializer.SerializeToUtf8Bytes(s, json));
         }
+        catch (IOException e) when (stopWhenFull && DiskSpace.IsFull(e)) { throw new Hosting.DiskFullException(Session.Current.Storage.DataDir); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { EngineLog.Warn($"cannot write settings.json: {FirstLine(e.Message)}"); }
     }
 

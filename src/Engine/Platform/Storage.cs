@@ -57,6 +57,11 @@ public sealed class Storage
             IsOpen = true;
         }
         catch (Hosting.DataFolderInUseException) { throw; }
+        catch (IOException e) when (DiskSpace.IsFull(e))
+        {
+            Close();
+            throw new Hosting.DiskFullException(DataDir);
+        }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
             Close();

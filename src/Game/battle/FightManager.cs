@@ -32,7 +32,7 @@ public class FightManager : Component
     public static FightManager? sharedManager() => sharedInstance is { } m && m ? m : null;
 
     /// <summary>Leaves the first scene for the fight of the battle selected in the state object.</summary>
-    public static void LoadFightScene() => Scenes.LoadScene(UIManager.FightSceneBuildIndex);
+    public static void LoadFightScene() => ModeEntry.StartMode(GameMode.AutoBattle);
 
     public override void Start()
     {

@@ -206,5 +206,5 @@ public class GamePanel : Component
     public void LoadNightMode() => GameManager.Instance?.ApplyNight();
 
     /// <summary>Loads the first scene again.</summary>
-    public void CrossCallBack() => Scenes.LoadScene(MainScene.BuildIndex);
+    public void CrossCallBack() => Scenes.LoadScene(FirstScene.BuildIndex);
 }

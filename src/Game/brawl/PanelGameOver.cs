@@ -229,7 +229,7 @@ public class PanelGameOver : Component
         }
         BrawlReports.Event("leave to first scene");
         if (GamePanel.sharedInstance is { } panel && panel) panel.CrossCallBack();
-        else Scenes.LoadScene(Game.MainScene.BuildIndex);
+        else Scenes.LoadScene(Game.FirstScene.BuildIndex);
         Orvik.MobileAdsManager.GetInstance().HideBanner();
     }
 

@@ -87,8 +87,8 @@ public class PlayerController : Component
         scale = visuals.localScale.X;
         if (human)
         {
-            DashParticleFx ??= BrawlArena.Effects.Make(BrawlArena.EffectKind.Dash, visuals);
-            LevelUpFx ??= BrawlArena.Effects.Make(BrawlArena.EffectKind.LevelUp, visuals);
+            DashParticleFx ??= BrawlEffects.Make(BrawlEffects.EffectKind.Dash, visuals);
+            LevelUpFx ??= BrawlEffects.Make(BrawlEffects.EffectKind.LevelUp, visuals);
             if (visuals.GetComponent<VisualRotator>() is null) visuals.gameObject.AddComponent<VisualRotator>();
         }
         else
@@ -98,7 +98,7 @@ public class PlayerController : Component
             if (LevelUpFx) { Destroy(LevelUpFx!); LevelUpFx = null; }
             if (visuals.GetComponent<VisualRotator>() is { } rotator) Destroy(rotator);
         }
-        NPCKillFx ??= BrawlArena.Effects.Make(BrawlArena.EffectKind.Bite, visuals);
+        NPCKillFx ??= BrawlEffects.Make(BrawlEffects.EffectKind.Bite, visuals);
     }
 
     public override void Start()

@@ -248,7 +248,8 @@ public class TileManager : Component
         if (MathF.Abs(player.position.Z - safeZone) > MathF.Abs(spawnZ - tileLength * amountTileOnScreen))
         {
             SpawnTile();
-            if (!gm.FPPMode) DeleteTile();
+            // The first-person view keeps one tile more behind the seat, never a growing road.
+            while (activeTiles.Count > amountTileOnScreen + (gm.FPPMode ? 1 : 0)) DeleteTile();
         }
     }
 

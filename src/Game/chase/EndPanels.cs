@@ -99,10 +99,21 @@ public class PanelGameEndReward : Component
         GoToNextLevel();
     }
 
-    /// <summary>Raises the level, flies the coins and pays them: once per panel, whatever calls it.</summary>
+    /// <summary>
+    /// Pays the reward, raises the level and flies the coins: once per panel, whatever calls it. The reward is
+    /// written first, so a crash between the two files never keeps the level without its pay; a reward the
+    /// player file refuses changes nothing and leaves the panel's buttons to try again.
+    /// </summary>
     public void GoToNextLevel()
     {
         if (!this || leveledUp) return;
+        try { ResourcesData.sharedManager().AddResource(1, reward, true); }
+        catch
+        {
+            acted = false;
+            if (btnNext) btnNext!.gameObject.SetActive(true);
+            throw;
+        }
         leveledUp = true;
         HideButtons();
         AppDelegatePC.SharedManager().LevelUp();
@@ -112,7 +123,6 @@ public class PanelGameEndReward : Component
         else Invoke(AfterRewardClaim, 1f);
         resourceAmount += reward;
         if (txtResourceAmount) txtResourceAmount!.text = resourceAmount.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        ResourcesData.sharedManager().AddResource(1, reward, true);
     }
 
     /// <summary>The coins have landed: the level just reached picks the next scene.</summary>

@@ -21,10 +21,11 @@ public static class PoliceChaseScene
     /// <summary>Scenes for looking at the chase: a night run, and the win panel over the chase.</summary>
     public const string NightDemo = "ChaseNightDemo", WinDemo = "ChaseWinDemo";
 
-    /// <summary>Registers the scene, its two demo scenes, and the meta game's name for the first scene.</summary>
+    /// <summary>Registers the scene and the chase's entry, its two demo scenes, and the meta game's name for the first scene.</summary>
     public static void Install()
     {
         Scenes.Register(BuildIndex, Name, Build);
+        ModeEntry.Register(GameMode.PoliceChase, new ModeEntry { Scene = Name });
         Scenes.Register(74, NightDemo, () => { Build(); new GameObject("NightDemo").AddComponent<Night>(); });
         Scenes.Register(75, WinDemo, () => { Build(); new GameObject("WinDemo").AddComponent<WinPanelOpener>(); });
         if (!Scenes.Exists(ResultPanels.MetaScene)) Scenes.Alias(ResultPanels.MetaScene, 0);

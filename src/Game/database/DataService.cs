@@ -17,6 +17,9 @@ public partial class DataService
     {
         filepath = string.Format("{0}/{1}", AppPaths.DataDir, DatabaseName);
         bool playerFile = DatabaseName == DatabaseManager.PlayerFileName;
+        if (Directory.Exists(filepath))
+            throw playerFile ? new DamagedPlayerFileException(filepath, "is a folder, not a file")
+                : new Engine.Hosting.FatalStartupException($"The game file {filepath} is a folder, not a file. Move it away and start the game again.");
         if (!File.Exists(filepath) || replaceDBFile || HoldsNoData(filepath))
         {
             Log.L("Database not in Persistent path: " + filepath);
@@ -40,7 +43,7 @@ public partial class DataService
         try
         {
             if (new FileInfo(path).Length == 0) return true;
-            using var db = new SQLiteConnection(path, SQLiteOpenFlags.ReadOnly);
+            using var db = OpenForCheck(path);
             return db.ExecuteScalar<int>("SELECT count(*) FROM sqlite_master WHERE type = 'table'") == 0;
         }
         catch (SQLiteException) { return false; }
@@ -86,11 +89,18 @@ public partial class DataService
         return null;
     }
 
+    /// <summary>
+    /// A connection for the start-up checks. It may write: a save cut off by a crash leaves its rollback journal
+    /// beside the file, and only a writable connection can roll it back, which puts the file back as it was
+    /// before that save. A file without such a journal is only read.
+    /// </summary>
+    static SQLiteConnection OpenForCheck(string path) => new(path, SQLiteOpenFlags.ReadWrite);
+
     static string? QuickCheck(string path)
     {
         try
         {
-            using var db = new SQLiteConnection(path, SQLiteOpenFlags.ReadOnly);
+            using var db = OpenForCheck(path);
             var result = db.ExecuteScalar<string>("PRAGMA quick_check");
             return result == "ok" ? null : "is damaged (" + result + ")";
         }

@@ -237,7 +237,7 @@ public static class LocalStore
                 listener.OnInitializeFailed(InitializationFailureReason.NoProductsAvailable);
                 return;
             }
-            foreach (var t in Ledger.transactions) Stamp(t);
+            StampAll();
             s.controller ??= new Controller();
             s.extensions ??= new Extensions();
             listener.OnInitialized(s.controller, s.extensions);
@@ -301,7 +301,7 @@ public static class LocalStore
             var t = Ledger.transactions.FirstOrDefault(x => x.id == product.transactionID && !x.finished);
             if (t is null) return;
             t.finished = true;
-            SaveLedger();
+            SaveFinished();
             Stamp(t);
         }
     }
@@ -359,7 +359,9 @@ public static class LocalStore
         var ledger = Ledger;
         var t = new Transaction
         {
-            id = "LOCAL-" + ledger.next.ToString("D6", CultureInfo.InvariantCulture),
+            // The random part keeps an id unique when the ledger was lost and counts from 1 again:
+            // the player file remembers every granted id, and a reused one would never be granted.
+            id = "LOCAL-" + ledger.next.ToString("D6", CultureInfo.InvariantCulture) + "-" + Guid.NewGuid().ToString("N")[..12].ToUpperInvariant(),
             product = id,
             type = product.definition.type,
             payload = payload,
@@ -367,7 +369,16 @@ public static class LocalStore
         };
         ledger.next++;
         ledger.transactions.Add(t);
-        SaveLedger();
+        try { SaveLedger(); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Not written down, so not charged: the purchase fails and can be tried again.
+            ledger.transactions.Remove(t);
+            ledger.next--;
+            EngineLog.Error($"the purchase of {id} was not charged: {LedgerFileName} cannot be saved ({FirstLine(e.Message)})");
+            Fail(id, PurchaseFailureReason.Unknown);
+            return;
+        }
         Calls.Add("Paid " + id + " " + t.id);
         MainThread.Post(() => Deliver(t));
     }
@@ -394,7 +405,7 @@ public static class LocalStore
         if (result == PurchaseProcessingResult.Complete && !t.finished)
         {
             t.finished = true;
-            SaveLedger();
+            SaveFinished();
         }
         Stamp(t);
     }
@@ -407,6 +418,22 @@ public static class LocalStore
         p.hasReceipt = held is not null;
         p.receipt = held is null ? null : Receipt(held);
         p.transactionID = held?.id ?? p.transactionID;
+    }
+
+    /// <summary><see cref="Stamp"/> for every product at once, in one pass over the ledger.</summary>
+    static void StampAll()
+    {
+        var held = new Dictionary<string, Transaction>(StringComparer.Ordinal);
+        foreach (var x in Ledger.transactions)
+            if (!x.finished || x.type != StoreProductType.Consumable) held[x.product] = x;
+        foreach (var product in Ledger.transactions.Select(t => t.product).Distinct(StringComparer.Ordinal))
+        {
+            if (!S.products.TryGetValue(product, out var p)) continue;
+            var h = held.GetValueOrDefault(product);
+            p.hasReceipt = h is not null;
+            p.receipt = h is null ? null : Receipt(h);
+            p.transactionID = h?.id ?? p.transactionID;
+        }
     }
 
     static bool Owns(string id) => Ledger.transactions.Any(t => t.product == id && t.finished);
@@ -440,30 +467,61 @@ public static class LocalStore
     static LedgerFile LoadLedger()
     {
         var path = LedgerPath;
+        if (Directory.Exists(path)) return KeepAside(path, "is a folder");
         if (!File.Exists(path)) return new LedgerFile();
         try
         {
-            return JsonSerializer.Deserialize<LedgerFile>(File.ReadAllText(path), json) ?? new LedgerFile();
+            var ledger = JsonSerializer.Deserialize<LedgerFile>(File.ReadAllText(path), json);
+            if (ledger?.transactions is null || ledger.transactions.Any(t => t is null || string.IsNullOrEmpty(t.id) || string.IsNullOrEmpty(t.product)))
+                return KeepAside(path, "has empty entries");
+            return ledger;
         }
         catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
         {
-            // A damaged ledger is kept aside, never overwritten in place.
-            EngineLog.Error($"{LedgerFileName} cannot be read ({e.Message.Split('\n')[0]}); kept as {LedgerFileName}.bad");
-            try { File.Copy(path, path + ".bad", overwrite: true); } catch (IOException) { }
-            return new LedgerFile();
+            return KeepAside(path, "cannot be read (" + FirstLine(e.Message) + ")");
         }
     }
 
-    /// <summary>Writes the ledger durably before the call returns: a full copy beside it, flushed, then moved over.</summary>
-    static void SaveLedger()
+    /// <summary>
+    /// A damaged ledger is moved aside to the first free name of store-ledger.json.bad, .bad.1...,
+    /// never overwritten in place, and the store goes on with an empty one.
+    /// </summary>
+    static LedgerFile KeepAside(string path, string fault)
     {
-        var path = LedgerPath;
-        var tmp = path + ".tmp";
-        using (var f = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
+        for (int n = 0; n < 1000; n++)
         {
-            JsonSerializer.Serialize(f, Ledger, json);
-            f.Flush(flushToDisk: true);
+            var aside = n == 0 ? path + ".bad" : $"{path}.bad.{n}";
+            if (File.Exists(aside) || Directory.Exists(aside)) continue;
+            try
+            {
+                if (Directory.Exists(path)) Directory.Move(path, aside);
+                else File.Move(path, aside);
+                EngineLog.Error($"{LedgerFileName} {fault}; kept as {Path.GetFileName(aside)}");
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                EngineLog.Error($"{LedgerFileName} {fault} and cannot be moved aside ({FirstLine(e.Message)})");
+            }
+            break;
         }
-        File.Move(tmp, path, overwrite: true);
+        return new LedgerFile();
+    }
+
+    static string FirstLine(string message) => message.Split('\n')[0].Trim();
+
+    /// <summary>Writes the ledger durably before the call returns: a full copy beside it under a name of this process, flushed, then moved over.</summary>
+    static void SaveLedger() => DurableFile.Replace(LedgerPath, JsonSerializer.SerializeToUtf8Bytes(Ledger, json));
+
+    /// <summary>
+    /// Saves a closed transaction. When the disk refuses, it stays closed in memory; the file still has it open,
+    /// so the next start delivers it again and the game, which records every grant, grants nothing twice.
+    /// </summary>
+    static void SaveFinished()
+    {
+        try { SaveLedger(); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            EngineLog.Warn($"{LedgerFileName} cannot be saved ({FirstLine(e.Message)}); the closed purchase is closed again at the next start");
+        }
     }
 }

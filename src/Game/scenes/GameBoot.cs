@@ -24,14 +24,17 @@ public static class GameBoot
         Engine.Rendering.SceneRenderer.Install();
         Art.GameArt.Install();
         MainScene.Install();
-        FightScene.Register();
-        CampaignTemplates.Register();
+        FightScene.Install();
         Scenes.Register(PhysicsDemo.BuildIndex, PhysicsDemo.Name, PhysicsDemo.Build);
         Scenes.Register(MotionDemo.BuildIndex, MotionDemo.Name, MotionDemo.Build);
         Scenes.Register(WidgetGallery.BuildIndex, "WidgetGallery", WidgetGallery.Build);
         Scenes.Register(93, Art.ArtScenes.RenderGallery, Art.ArtScenes.BuildRenderGallery);
         Scenes.Register(DialogDemo.BuildIndex, DialogDemo.Name, DialogDemo.Build);
         PoliceChaseScene.Install();
-        BrawlArena.Install();
+        BrawlScene.Install();
+        CarChase.CarChaseScene.Install();
+        DesertChase.DesertChaseScene.Install();
+        policeRunner.PoliceRunnerScene.Install();
+        MiniGame.StageGames.Install();
     }
 }

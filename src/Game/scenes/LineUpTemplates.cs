@@ -33,9 +33,9 @@ public static class LineUpTemplates
 
     public static void Install()
     {
-        MainScene.PanelTemplates.Register((int)Panel.vornStart, StartPanel);
-        MainScene.PanelTemplates.Register((int)Panel.Evolve, EvolvePanel);
-        MainScene.PanelTemplates.Register((int)Panel.startPanelLantro, Showroom);
+        PanelTemplates.Register((int)Panel.vornStart, StartPanel);
+        PanelTemplates.Register((int)Panel.Evolve, EvolvePanel);
+        PanelTemplates.Register((int)Panel.startPanelLantro, Showroom);
         // The showroom's strong gravity never carries into another scene.
         Scenes.sceneLoaded += _ => Physics.gravity = StartPanelLantro.NormalGravity;
     }

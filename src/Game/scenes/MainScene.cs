@@ -14,19 +14,20 @@ namespace Game;
 /// </summary>
 public static class MainScene
 {
-    public const int BuildIndex = 0;
-    public const string Name = "Main";
+    public const int BuildIndex = FirstScene.BuildIndex;
+    public const string Name = FirstScene.Name;
 
     /// <summary>Sort orders of the canvases, back to front.</summary>
     public const int CanvasOrder = 0, AnimationCanvasOrder = 10, GameCanvasOrder = 20, LeaderBoardCanvasOrder = 30, AlertCanvasOrder = 40;
 
     /// <summary>The layer of models the interface camera shows (the start panel's products).</summary>
-    public const int InterfaceModelLayer = 5;
+    public const int InterfaceModelLayer = FirstScene.InterfaceModelLayer;
 
     /// <summary>Registers the first scene, the claim demo and the exit-dump sections.</summary>
     public static void Install()
     {
         Scenes.Register(BuildIndex, Name, Build);
+        FirstScene.Builder = BuildScene;
         Scenes.Register(ClaimDemo.BuildIndex, ClaimDemo.Name, ClaimDemo.Build);
         PanelTemplates.Register((int)Panel.demoPanel, OrvikDemo.Template);
         PanelTemplates.Register((int)Panel.AppRating, Orvik.RateGame.Template);
@@ -58,17 +59,6 @@ public static class MainScene
         if (ResourcesData.Instance is not { } data) return map;
         foreach (var r in data.allResourceInfo) map[r.resid.ToString(System.Globalization.CultureInfo.InvariantCulture)] = r.amount;
         return map;
-    }
-
-    /// <summary>Which screen template each panel number carries. Screens that are not in yet give nothing.</summary>
-    public static class PanelTemplates
-    {
-        static readonly PerSession<Dictionary<int, Prefab>> templates = new(() => new());
-        static Dictionary<int, Prefab> map => templates.Value!;
-
-        public static void Register(int panel, Prefab template) => map[panel] = template;
-
-        public static Prefab Get(int panel) => map.TryGetValue(panel, out var p) ? p : Prefab.Empty("Panel" + panel);
     }
 
     public static void Build() => BuildScene();

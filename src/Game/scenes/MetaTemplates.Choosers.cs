@@ -52,16 +52,17 @@ public static partial class MetaTemplates
     static readonly (string name, string picture)[] MiniGames =
     {
         ("Police Chase", "Images/Store/Island/Thumbnails/island-thumbnails-3"),
-        ("Mini Game 1", "Images/Store/Island/Thumbnails/island-thumbnails-5"),
-        ("Mini Game 2", "Images/Store/Island/Thumbnails/island-thumbnails-7"),
-        ("Mini Game 3", "Images/Store/Island/Thumbnails/island-thumbnails-9"),
+        ("Fruit Sorting", "Images/Store/Island/Thumbnails/island-thumbnails-5"),
+        ("Fruit Tree", "Images/Store/Island/Thumbnails/island-thumbnails-7"),
+        ("Cut the Rope", "Images/Store/Island/Thumbnails/island-thumbnails-9"),
         ("Gun Assembly", "Images/Store/Island/Thumbnails/island-thumbnails-2"),
         ("Finger Scanner", "Images/Store/Island/Thumbnails/island-thumbnails-4"),
         ("Police Runner", "Images/Store/Island/Thumbnails/island-thumbnails-6"),
         ("Airport Scanner", "Images/Store/Island/Thumbnails/island-thumbnails-8"),
     };
 
-    const float ChooserCardWidth = 220, ChooserGap = 20, ChooserMaxWidth = 1020;
+    // the strip keeps to the left part of the showroom (the arrows and the panels opened over it lie to its right); more cards scroll
+    const float ChooserCardWidth = 220, ChooserGap = 20, ChooserMaxWidth = 620;
 
     /// <summary>
     /// The chooser in the showroom, under its title on the left of the stage: one card per game whose

@@ -16,14 +16,14 @@ public static class MetaScreens
 
     public static void Register()
     {
-        MainScene.PanelTemplates.Register((int)Panel.MyBook, BookProduct.Template);
-        MainScene.PanelTemplates.Register((int)Panel.BuyLand, BuyProductLand.Template);
-        MainScene.PanelTemplates.Register((int)Panel.BuyFarm, BuyFarm.Template);
-        MainScene.PanelTemplates.Register((int)Panel.Quest, PanelQuest.Template);
-        MainScene.PanelTemplates.Register((int)Panel.buyProductByPlay, GetProductPanel.Template);
-        MainScene.PanelTemplates.Register((int)Panel.PGBoard, PGBoard.Template);
-        MainScene.PanelTemplates.Register((int)Panel.PanelUser, PanelUser.Template);
-        MainScene.PanelTemplates.Register((int)Panel.VIPInfoPanel, VIPInfoPanel.Template);
+        PanelTemplates.Register((int)Panel.MyBook, BookProduct.Template);
+        PanelTemplates.Register((int)Panel.BuyLand, BuyProductLand.Template);
+        PanelTemplates.Register((int)Panel.BuyFarm, BuyFarm.Template);
+        PanelTemplates.Register((int)Panel.Quest, PanelQuest.Template);
+        PanelTemplates.Register((int)Panel.buyProductByPlay, GetProductPanel.Template);
+        PanelTemplates.Register((int)Panel.PGBoard, PGBoard.Template);
+        PanelTemplates.Register((int)Panel.PanelUser, PanelUser.Template);
+        PanelTemplates.Register((int)Panel.VIPInfoPanel, VIPInfoPanel.Template);
         Scenes.Register(BuildIndex, Name, Build);
     }
 

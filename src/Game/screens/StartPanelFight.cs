@@ -3,23 +3,6 @@ using Engine;
 using Engine.UI;
 
 /// <summary>
-/// How the start panel reaches the brawl: the brawl registers its map loader, its match type and
-/// its arena switch here when it is in. Until then a launch logs an error and the panel stays.
-/// </summary>
-public sealed class BrawlEntry
-{
-    /// <summary>Loads the brawl's island (the map manager's load).</summary>
-    public Action<int>? LoadMap;
-    /// <summary>Makes the next match the bonus match without bots.</summary>
-    public Action? SetBonusMatch;
-    /// <summary>Switches to the underwater arena once the map is loaded.</summary>
-    public Action? ActivateUnderwater;
-
-    public static BrawlEntry? Registered { get => registered.Value; set => registered.Value = value; }
-    static readonly PerSession<BrawlEntry> registered = new();
-}
-
-/// <summary>
 /// The line-up start panel: the launch buttons, the page arrows, the coin and bucks bar and the
 /// brawl launch. It brings up the six-slot line-up when it starts.
 /// </summary>

@@ -16,7 +16,6 @@ public class StartPanelProduct : Component
     public static StartPanelProduct? SharedManager() => Instance is { } p && p ? p : null;
 
     public const int MaxSlot = 6;
-    public const string PoliceChaseScene = "PoliceChase";
     public int battleType = 1;
     public int[] selected = new int[MaxSlot];
     public List<ProductData?> selectedFightersData = new();
@@ -384,15 +383,15 @@ public class StartPanelProduct : Component
 
         if (loadSceneNo == 1)
         {
-            if (!Scenes.Exists(PoliceChaseScene))
+            if (ModeEntry.Of(GameMode.PoliceChase) is not { Installed: true } chase)
             {
-                // the engine logs the missing scene; the panel gives its buttons back
-                Scenes.LoadScene(PoliceChaseScene);
+                // the entry logs the missing mode; the panel gives its buttons back
+                ModeEntry.StartMode(GameMode.PoliceChase);
                 StartPanelFight.SharedManager()?.EndLaunch();
                 yield break;
             }
             AnimPreFabsList.SharedManager()?.ToggleMaterialGlossiness(AnimPreFabsList.MatchGloss);
-            Scenes.LoadScene(PoliceChaseScene);
+            chase.Start();
         }
         else if (loadSceneNo == 0)
         {

@@ -18,7 +18,7 @@ public class Swipe_Menu : Component
     public static readonly string[] CardScenes = { "102", "101", "103", "AssembleGun MiniGame", "FingerScanner", "PoliceRunner", "AirportScanner" };
 
     /// <summary>The scene a card leads to: card 1's roulette ends in the police chase.</summary>
-    public static string SceneOfCard(int card) => card == 1 ? PoliceChaseScene.Name : CardScenes[card - 2];
+    public static string SceneOfCard(int card) => card == 1 ? ModeEntry.SceneOf(GameMode.PoliceChase) ?? "" : CardScenes[card - 2];
 
     /// <summary>
     /// How many of the first cards (at most <paramref name="of"/>) have their scene in this game:

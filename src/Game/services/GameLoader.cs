@@ -18,7 +18,6 @@ namespace Orvik;
 /// </summary>
 public sealed class GameLoader : Component
 {
-    public const string PoliceChaseScene = "PoliceChase";
 
     sealed class Shared { public GameLoader? instance; public bool loadCompleted; }
     static readonly PerSession<Shared> shared = new(() => new Shared());
@@ -126,7 +125,7 @@ public sealed class GameLoader : Component
         {
             if (AnimPreFabsList.SharedManager() is { } models) models.ToggleMaterialGlossiness(0.3f);
             else RenderSettings.creatureGloss = 0.3f;
-            Scenes.LoadScene(PoliceChaseScene);
+            ModeEntry.StartMode(GameMode.PoliceChase);
         }
         Invoke("CloseLoadingPanel", 0.2f);
     }

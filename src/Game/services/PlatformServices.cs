@@ -11,7 +11,7 @@ public static class PlatformServices
     {
         FirebaseManager.StartAttribution = TenjinManager.Init;
         OrvikDemo.IsSdkInitialized = () => Game.Platform.AdNetworks.Max.IsInitialized;
-        Game.MainScene.PanelTemplates.Register((int)Panel.CrossPromoMini, AdsLoaderMini.Template);
+        Game.PanelTemplates.Register((int)Panel.CrossPromoMini, AdsLoaderMini.Template);
         Scenes.Register(Game.AdsDemo.BuildIndex, Game.AdsDemo.Name, Game.AdsDemo.Build);
     }
 

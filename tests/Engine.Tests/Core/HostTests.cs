@@ -68,6 +68,61 @@ public class HostTests
         }
     }
 
+    [Theory]
+    [InlineData("1 key Space # jump", "key", "Space")]
+    [InlineData("1 press Canvas/btnPlay   # the big button", "press", "Canvas/btnPlay")]
+    [InlineData("1 label \"Play # 2\" # quoted text keeps its hash", "label", "Play # 2")]
+    [InlineData("1 down 10 20 # grab", "down", "")]
+    [InlineData("1 type a#b", "type", "a#b")]
+    [InlineData("1 key 99999", null, null)]
+    [InlineData("1 key 32", null, null)]
+    [InlineData("1 key A,B", null, null)]
+    [InlineData("1 keydown A, B", null, null)]
+    [InlineData("1 down NaN 5", null, null)]
+    [InlineData("1 move 5 Infinity", null, null)]
+    [InlineData("1 up 5 1e999", null, null)]
+    [InlineData("1 press # only a comment", null, null)]
+    public void Script_lines_take_a_trailing_comment_and_refuse_odd_keys_and_positions(string line, string? action, string? arg)
+    {
+        if (action is null)
+        {
+            var e = Assert.Throws<OptionsException>(() => InputScript.Parse(line, "s.txt"));
+            Assert.StartsWith("s.txt:1:", e.Message);
+            return;
+        }
+        var step = Assert.Single(InputScript.Parse(line, "s.txt").Steps);
+        Assert.Equal((action, arg), (step.Action, step.Action == "down" ? "" : step.Arg));
+        if (action == "down") Assert.Equal(new System.Numerics.Vector2(10, 20), step.Point);
+    }
+
+    [Theory]
+    [InlineData("TERM")]
+    [InlineData("INT")]
+    [InlineData("HUP")]
+    public async Task A_signal_ends_the_run_as_a_normal_quit(string signal)
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "signal-" + Guid.NewGuid().ToString("N"));
+        var dump = Path.Combine(dir, "out", "dump.json");
+        try
+        {
+            var psi = new System.Diagnostics.ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true };
+            foreach (var a in new[] { AppProcess.AppDll, "--headless", "--seconds", "3600", "--data-dir", dir, "--dump", dump }) psi.ArgumentList.Add(a);
+            using var p = System.Diagnostics.Process.Start(psi)!;
+            var output = p.StandardError.ReadToEndAsync();
+            _ = p.StandardOutput.ReadToEndAsync();
+            // The player file is there once the game has booted, long after the handlers were installed.
+            var deadline = DateTime.UtcNow.AddSeconds(60);
+            while (!File.Exists(Path.Combine(dir, "scores.sqlite")) && DateTime.UtcNow < deadline && !p.HasExited) Thread.Sleep(50);
+            Thread.Sleep(300);
+            using (var kill = System.Diagnostics.Process.Start("kill", new[] { "-" + signal, p.Id.ToString() })) kill.WaitForExit();
+
+            Assert.True(p.WaitForExit(30_000), "the game did not end on SIG" + signal);
+            Assert.Equal(0, p.ExitCode);
+            Assert.True(File.Exists(dump), "the closing did not run: " + await output);
+        }
+        finally { try { Directory.Delete(dir, true); } catch (IOException) { } }
+    }
+
     [Fact]
     public void Unusable_data_folder_or_dump_path_is_one_line()
     {
@@ -170,6 +225,39 @@ public class HostTests
         Assert.Equal(2, code);
         Assert.Single(output.Trim().Split('\n'));
         Assert.Contains("s.txt:2", output);
+        Directory.Delete(dir, true);
+    }
+
+    [SkippableFact]
+    public void A_screenshot_run_ends_where_the_same_frames_and_script_end_headless()
+    {
+        // a screenshot run ticks its early frames undrawn: the match must reach the very same state as when every frame is drawn,
+        // which the headless run of the same frames and script is
+        AppProcess.RequireWindow();
+        var dir = Path.Combine(Path.GetTempPath(), "shot-state-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+        var script = Path.Combine(dir, "steer.txt");
+        File.WriteAllText(script, "1.5 down 540 1300\n2 move 800 1000\n4.5 up 800 1000\n5 tap UIManager/GameCanvas/vornGame\n");
+        string[] common = ["--scene", "Brawl", "--frames", "420", "--seed", "4", "--input", script];
+        JsonElement Run(string name, params string[] args)
+        {
+            var dump = Path.Combine(dir, name + ".json");
+            var (code, output) = AppProcess.Run([.. common, .. args, "--dump", dump, "--data-dir", AppProcess.ReturningPlayer(Path.Combine(dir, name))]);
+            Assert.True(code == 0, output);
+            using var doc = JsonDocument.Parse(File.ReadAllText(dump));
+            return doc.RootElement.Clone();
+        }
+        var headless = Run("headless", "--headless");
+        var window = Run("window", "--screenshot", Path.Combine(dir, "shot.png"));
+        Assert.True(PngProbe.Read(Path.Combine(dir, "shot.png")).width > 0);
+        Assert.Empty(window.GetProperty("scriptFailures").EnumerateArray());
+        foreach (var part in new[] { "frames", "gameTime", "activeScene", "openPanels", "resources", "objects" })
+            Assert.True(headless.GetProperty(part).GetRawText() == window.GetProperty(part).GetRawText(), $"the runs differ in '{part}'");
+        // the match's own figures, less what only drawing counts
+        static string Match(JsonElement run) => string.Join("\n", run.GetProperty("brawl").EnumerateObject()
+            .Where(p => !p.Name.StartsWith("world", StringComparison.Ordinal)).Select(p => p.Name + "=" + p.Value.GetRawText()));
+        Assert.Equal(Match(headless), Match(window));
+        Assert.True(window.GetProperty("frameStats").GetProperty("drawCalls").GetInt32() > 0, "the last frame was not drawn");
         Directory.Delete(dir, true);
     }
 

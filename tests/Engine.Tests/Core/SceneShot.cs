@@ -4,33 +4,48 @@ using System.Text.Json;
 namespace Engine.Tests;
 
 /// <summary>
-/// A scene seen twice for the same frames: in the window, to a screenshot, and headless, to a dump of where each interface
-/// object (and each camera's viewport) lies on screen. Checks then look at the pixels where the game says a thing is.
+/// A scene run in the window for some frames: a screenshot of the last one and the exit dump of the same run, which says
+/// where each interface object (and each camera's viewport) lies on screen. Checks then look at the pixels where the game
+/// says a thing is. The run ticks its frames at the fixed step and draws only the last few, so a long road costs little more
+/// than the same frames headless.
 /// </summary>
 public sealed class SceneShot : IDisposable
 {
     public readonly Sprite Image;
+    /// <summary>The screenshot's file (gone once the shot is disposed).</summary>
+    public readonly string ImageFile;
     readonly string dir;
     readonly string[] common;
-    readonly Dictionary<string, Rect> rects;
+    readonly Dictionary<string, Rect> rects = new();
     readonly float sx, sy;
     readonly bool ownsDir;
 
-    SceneShot(string dir, bool ownsDir, string[] common, Sprite image, Dictionary<string, Rect> rects, float screenW, float screenH)
+    SceneShot(string dir, bool ownsDir, string[] common, string[] windowArgs)
     {
         this.dir = dir;
         this.ownsDir = ownsDir;
         this.common = common;
-        this.rects = rects;
-        Image = image;
-        // a window drawn at another pixel density than the headless screen scales
-        sx = image.width / screenW;
-        sy = image.height / screenH;
+        var name = Guid.NewGuid().ToString("N");
+        ImageFile = Path.Combine(dir, name + ".png");
+        var dump = Path.Combine(dir, name + ".json");
+        var (code, output) = AppProcess.Run([.. common, .. windowArgs, "--screenshot", ImageFile, "--dump", dump, "--data-dir", AppProcess.ReturningPlayer(Path.Combine(dir, name))]);
+        Assert.True(code == 0, output);
+        Image = PngProbe.Read(ImageFile);
+        using var doc = JsonDocument.Parse(File.ReadAllText(dump));
+        if (doc.RootElement.TryGetProperty("scriptFailures", out var failures))
+            Assert.True(failures.GetArrayLength() == 0, "the input script failed: " + failures);
+        foreach (var o in doc.RootElement.GetProperty("objects").EnumerateArray())
+            if (o.TryGetProperty("rect", out var r))
+                rects.TryAdd(o.GetProperty("path").GetString()!, new Rect(r[0].GetSingle(), r[1].GetSingle(), r[2].GetSingle(), r[3].GetSingle()));
+        // a window drawn at another pixel density than its screen scales
+        var screen = doc.RootElement.GetProperty("screen");
+        sx = Image.width / screen[0].GetSingle();
+        sy = Image.height / screen[1].GetSingle();
     }
 
     /// <summary>
-    /// Runs the scene (null: the first one) for the frames in the window and headless, each on the data folder of a
-    /// player who has started the game before; skips without a display.
+    /// Runs the scene (null: the first one) for the frames in the window on the data folder of a player who has started
+    /// the game before; skips without a display.
     /// </summary>
     public static SceneShot Take(string? scene, int frames, params string[] windowArgs)
     {
@@ -39,31 +54,24 @@ public sealed class SceneShot : IDisposable
         Directory.CreateDirectory(dir);
         var common = new List<string> { "--frames", frames.ToString(CultureInfo.InvariantCulture), "--seed", "1" };
         if (scene is not null) common.AddRange(["--scene", scene]);
-
-        var dump = Path.Combine(dir, "dump.json");
-        var (code, output) = AppProcess.Run([.. common, "--headless", "--dump", dump, "--data-dir", AppProcess.ReturningPlayer(Path.Combine(dir, "headless"))]);
-        Assert.True(code == 0, output);
-        using var doc = JsonDocument.Parse(File.ReadAllText(dump));
-        var rects = new Dictionary<string, Rect>();
-        foreach (var o in doc.RootElement.GetProperty("objects").EnumerateArray())
-            if (o.TryGetProperty("rect", out var r))
-                rects.TryAdd(o.GetProperty("path").GetString()!, new Rect(r[0].GetSingle(), r[1].GetSingle(), r[2].GetSingle(), r[3].GetSingle()));
-        var screen = doc.RootElement.GetProperty("screen");
-        return new SceneShot(dir, true, common.ToArray(), Shoot(dir, common.ToArray(), windowArgs), rects, screen[0].GetSingle(), screen[1].GetSingle());
+        try { return new SceneShot(dir, true, common.ToArray(), windowArgs); }
+        catch { TryDelete(dir); throw; }
     }
 
-    /// <summary>The same scene and frames in the window again with more options (an input script), read with the same rectangles.</summary>
-    public SceneShot Again(params string[] windowArgs) =>
-        new(dir, false, common, Shoot(dir, common, windowArgs), rects, Image.width / sx, Image.height / sy);
-
-    static Sprite Shoot(string dir, string[] common, string[] windowArgs)
+    /// <summary>The same, driven by an input script (its lines as the script file holds them); a line that fails fails the shot.</summary>
+    public static SceneShot Scripted(string? scene, int frames, string script, params string[] windowArgs)
     {
-        var name = Guid.NewGuid().ToString("N");
-        var shot = Path.Combine(dir, name + ".png");
-        var (code, output) = AppProcess.Run([.. common, .. windowArgs, "--screenshot", shot, "--data-dir", AppProcess.ReturningPlayer(Path.Combine(dir, name))]);
-        Assert.True(code == 0, output);
-        return PngProbe.Read(shot);
+        var file = Path.Combine(Path.GetTempPath(), "shot-script-" + Guid.NewGuid().ToString("N") + ".txt");
+        File.WriteAllText(file, script);
+        try { return Take(scene, frames, [.. windowArgs, "--input", file]); }
+        finally { File.Delete(file); }
     }
+
+    /// <summary>The same scene and frames in the window again with more options (an input script, other frames).</summary>
+    public SceneShot Again(params string[] windowArgs) => new(dir, false, common, windowArgs);
+
+    /// <summary>Whether the object at this path has a screen rectangle in the run.</summary>
+    public bool Has(string path) => rects.ContainsKey(path);
 
     /// <summary>Where the object at this path is in the screenshot (pixels, origin top-left).</summary>
     public Rect RectOf(string path)
@@ -86,5 +94,7 @@ public sealed class SceneShot : IDisposable
 
     public void AssertShowsText(string path) => PngProbe.AssertShowsText(Image, RectOf(path), $"'{path}'");
 
-    public void Dispose() { if (ownsDir) try { Directory.Delete(dir, true); } catch { } }
+    public void Dispose() { if (ownsDir) TryDelete(dir); }
+
+    static void TryDelete(string dir) { try { Directory.Delete(dir, true); } catch (IOException) { } catch (UnauthorizedAccessException) { } }
 }

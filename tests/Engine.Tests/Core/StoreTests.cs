@@ -121,6 +121,10 @@ public class StoreTests
     [InlineData("{\"ads\": {\"fill\": \"x\", \"loadDelaySeconds\": 3}, \"bundleId\": \"com.x\", \"loggingEnabled\": true}", "ads.fill")]
     [InlineData("{\"ads\": 5, \"bundleId\": \"com.x\", \"loggingEnabled\": true}", "ads")]
     [InlineData("{\"developerAccessWord\": null, \"bundleId\": \"com.x\", \"purchases\": {\"answer\": [1]}}", "developerAccessWord", "purchases.answer")]
+    [InlineData("{\"ads\": {\"adLengthSeconds\": -5, \"loadDelaySeconds\": 3}, \"bundleId\": \"com.x\"}", "ads.adLengthSeconds")]
+    [InlineData("{\"ads\": {\"adLengthSeconds\": 1e308, \"fill\": 1.5, \"failFirstLoads\": -1}, \"bundleId\": \"com.x\"}", "ads.adLengthSeconds", "ads.fill", "ads.failFirstLoads")]
+    [InlineData("{\"ads\": {\"loadDelaySeconds\": 3}, \"bundleId\": \"com.x\", \"purchases\": {\"answer\": \"SUCCEED\", \"delaySeconds\": 1e12}}", "purchases.answer", "purchases.delaySeconds")]
+    [InlineData("{\"bundleId\": \"com.x\", \"purchases\": {\"delaySeconds\": -1}, \"ads\": {\"loadDelaySeconds\": 1e9}}", "purchases.delaySeconds", "ads.loadDelaySeconds")]
     public void A_bad_value_falls_back_to_its_default_alone_and_is_reported_in_one_line(string content, params string[] bad)
     {
         using var w = GameHarness.EngineOnly();
@@ -134,8 +138,9 @@ public class StoreTests
         Assert.Equal(content.Contains("\"loggingEnabled\": true"), s.loggingEnabled);
         Assert.Equal(defaults.developerAccessWord, s.developerAccessWord);
         Assert.Equal(defaults.ads.fill, s.ads.fill);
-        Assert.Equal(content.Contains("loadDelaySeconds") ? 3 : defaults.ads.loadDelaySeconds, s.ads.loadDelaySeconds);
+        Assert.Equal(content.Contains("\"loadDelaySeconds\": 3") ? 3 : defaults.ads.loadDelaySeconds, s.ads.loadDelaySeconds);
         Assert.Equal(defaults.purchases.answer, s.purchases.answer);
+        Assert.Equal((defaults.ads.adLengthSeconds, defaults.ads.failFirstLoads, defaults.purchases.delaySeconds), (s.ads.adLengthSeconds, s.ads.failFirstLoads, s.purchases.delaySeconds));
         var reports = SettingsReports(from);
         Assert.Equal(bad.Length, reports.Count);
         for (int i = 0; i < bad.Length; i++) Assert.Contains(bad[i], reports[i]);

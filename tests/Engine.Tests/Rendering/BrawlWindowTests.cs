@@ -10,10 +10,7 @@ public class BrawlWindowTests
     [SkippableFact]
     public void A_match_shows_the_shark_in_blue_water_with_the_clock_kills_and_leaderboard()
     {
-        // started straight into a match, a new player's line-up would open the vehicle showroom: the player closes it
-        var script = Path.Combine(Path.GetTempPath(), "brawl-" + Guid.NewGuid().ToString("N") + ".txt");
-        File.WriteAllText(script, "0.1 press UIManager/AnimationCanvas/StartProductLantro/btnClose\n");
-        using var s = SceneShot.Take("Brawl", 150, "--input", script);
+        using var s = SceneShot.Take("Brawl", 150);
         const string hud = "UIManager/GameCanvas/vornGame/";
         s.AssertShowsText(hud + "goTimeCounter/txtTimeCounter");
         s.AssertShowsText(hud + "goKilledScore/txtKilledScore");

@@ -1,71 +1,20 @@
-using System.Globalization;
-using System.Text.Json;
 using P = Game.Art.UiKit.Palette;
 
 namespace Engine.Tests.UI;
 
-/// <summary>
-/// The store's screens in the window, opened from the store scene by a script: the same script runs
-/// headless to learn where each object is, then in the window for the picture.
-/// </summary>
+/// <summary>The store's screens in the window, opened from the store scene by a script.</summary>
 public class StoreWindowTests
 {
-    sealed class Shot : IDisposable
-    {
-        public readonly Sprite Image;
-        readonly Dictionary<string, Rect> rects = new();
-        readonly string dir;
-        readonly float sx, sy;
-
-        public Shot(int frames, string script, string? scene = "StoreDemo")
-        {
-            AppProcess.RequireWindow();
-            dir = Path.Combine(Path.GetTempPath(), "store-shot-" + Guid.NewGuid().ToString("N"));
-            Directory.CreateDirectory(dir);
-            var input = Path.Combine(dir, "input.txt");
-            // a new player's line-up opens the vehicle showroom over the first scene: the player closes it first
-            File.WriteAllText(input, "0.1 press UIManager/AnimationCanvas/StartProductLantro/btnClose\n" + script);
-            string[] common = [.. scene is null ? Array.Empty<string>() : ["--scene", scene], "--frames", frames.ToString(CultureInfo.InvariantCulture), "--seed", "1", "--input", input];
-            var dump = Path.Combine(dir, "dump.json");
-            var (code, output) = AppProcess.Run([.. common, "--headless", "--dump", dump, "--data-dir", AppProcess.ReturningPlayer(Path.Combine(dir, "headless"))]);
-            Assert.True(code == 0, output);
-            using var doc = JsonDocument.Parse(File.ReadAllText(dump));
-            Assert.Empty(doc.RootElement.GetProperty("scriptFailures").EnumerateArray());
-            foreach (var o in doc.RootElement.GetProperty("objects").EnumerateArray())
-                if (o.TryGetProperty("rect", out var r))
-                    rects.TryAdd(o.GetProperty("path").GetString()!, new Rect(r[0].GetSingle(), r[1].GetSingle(), r[2].GetSingle(), r[3].GetSingle()));
-            var screen = doc.RootElement.GetProperty("screen");
-            var png = Path.Combine(dir, "shot.png");
-            (code, output) = AppProcess.Run([.. common, "--screenshot", png, "--data-dir", AppProcess.ReturningPlayer(Path.Combine(dir, "window"))]);
-            Assert.True(code == 0, output);
-            Image = PngProbe.Read(png);
-            sx = Image.width / screen[0].GetSingle();
-            sy = Image.height / screen[1].GetSingle();
-        }
-
-        public Rect RectOf(string path)
-        {
-            Assert.True(rects.TryGetValue(path, out var r), $"nothing on screen at '{path}'");
-            return new Rect(r.x * sx, r.y * sy, r.width * sx, r.height * sy);
-        }
-
-        public void AssertColour(string path, Color colour, double atLeast)
-        {
-            double share = PngProbe.Share(Image, RectOf(path), PngProbe.Near(colour));
-            Assert.True(share >= atLeast, $"only {share:P0} of {path} shows {colour}, expected at least {atLeast:P0}");
-        }
-
-        public void AssertShowsText(string path) => PngProbe.AssertShowsText(Image, RectOf(path), $"'{path}'");
-
-        public void Dispose() { try { Directory.Delete(dir, true); } catch { } }
-    }
+    /// <summary>A new player's line-up opens the vehicle showroom over the first scene: the player closes it first.</summary>
+    static SceneShot Shot(int frames, string script, string? scene = "StoreDemo") =>
+        SceneShot.Scripted(scene, frames, "0.1 press UIManager/AnimationCanvas/StartProductLantro/btnClose\n" + script);
 
     const string Store = "UIManager/AnimationCanvas/IapManagerQuarlo/";
 
     [SkippableFact]
     public void The_store_shows_its_title_counter_coin_shop_and_priced_cells()
     {
-        using var s = new Shot(90, "0.3 label Store\n");
+        using var s = Shot(90, "0.3 label Store\n");
         s.AssertColour(Store + "StorePanel/TitleBar", P.Accent, 0.5);
         s.AssertShowsText(Store + "StorePanel/TitleBar/txtTitle");
         s.AssertShowsText(Store + "StorePanel/Body/scorebar/Coins/txtValue");
@@ -79,7 +28,7 @@ public class StoreWindowTests
     [SkippableFact]
     public void The_chest_celebration_shows_the_creature_its_name_and_the_coins()
     {
-        using var s = new Shot(330, "0.3 label Buy a chest\n1.0 label Buy\n3.0 label CLAIM\n");
+        using var s = Shot(330, "0.3 label Buy a chest\n1.0 label Buy\n3.0 label CLAIM\n");
         const string panel = Store + "PurchaseCompletedPanel/";
         s.AssertColour(panel + "Content/ResultCard/TitleBar", P.Purple, 0.5);
         s.AssertShowsText(panel + "Content/ResultCard/Body/textProductName");
@@ -95,7 +44,7 @@ public class StoreWindowTests
     [SkippableFact]
     public void The_offer_shows_its_packs_with_their_prices()
     {
-        using var s = new Shot(90, "0.3 label Offers\n");
+        using var s = Shot(90, "0.3 label Offers\n");
         const string offer = "UIManager/Canvas/IAPPackChestOffer/OfferPanel/";
         s.AssertColour(offer + "TitleBar", P.Purple, 0.5);
         s.AssertShowsText(offer + "TitleBar/txtTitle");
@@ -109,7 +58,7 @@ public class StoreWindowTests
     [SkippableFact]
     public void The_store_opened_from_the_line_ups_coin_plus_shows_the_coin_shop_over_the_hidden_line_up()
     {
-        using var s = new Shot(90, "0.3 press UIManager/Canvas/VEXAScorebar/ResourceBar/Coins/btnAdd\n", scene: null);
+        using var s = Shot(90, "0.3 press UIManager/Canvas/VEXAScorebar/ResourceBar/Coins/btnAdd\n", scene: null);
         s.AssertColour(Store + "StorePanel/TitleBar", P.Accent, 0.5);
         s.AssertShowsText(Store + "StorePanel/Body/CoinShop/buttonHolder");
         s.AssertColour(Store + "StorePanel/Body/btnNoAds", P.Purple, 0.45);

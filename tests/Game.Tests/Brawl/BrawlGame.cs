@@ -25,14 +25,14 @@ sealed class BrawlGame : IDisposable
             BeforeConfigure = _ => { Prefs.SetInt("DomainId", cohort); prepare?.Invoke(); },
         });
         before?.Invoke();
-        Scenes.LoadScene(BrawlArena.SceneName);
+        Scenes.LoadScene(BrawlScene.SceneName);
         Step(2);
     }
 
     /// <summary>Loads the brawl scene again (the next match), with preferences as they are.</summary>
     public void NextMatch()
     {
-        Scenes.LoadScene(BrawlArena.SceneName);
+        Scenes.LoadScene(BrawlScene.SceneName);
         Step(2);
     }
 
@@ -67,10 +67,13 @@ sealed class BrawlGame : IDisposable
     }
 
     /// <summary>Moves prey into the shark's mouth one a frame until it has eaten that many more.</summary>
-    public void Feed(PlayerController shark, int count)
+    public void Feed(PlayerController shark, int count) => Feed(shark, count, () => Step(1));
+
+    /// <summary>Moves prey into the shark's mouth, one each time the game steps on, until it has eaten that many more.</summary>
+    public static void Feed(PlayerController shark, int count, Action step)
     {
         int target = shark.scoreForFishVersion + count;
-        var container = Game.NPCContainer!.transform;
+        var container = GameManager.Instance!.NPCContainer!.transform;
         int guard = count * 4 + 20;
         while (shark.scoreForFishVersion < target && guard-- > 0)
         {
@@ -78,15 +81,15 @@ sealed class BrawlGame : IDisposable
             if (prey is null) { RefillPrey(); continue; }
             var mouth = shark.transform.Find("EatCollider")!;
             prey.position = mouth.position;
-            Step(1);
+            step();
             prey.position = new Vector3(0, -500, 0);
         }
         Assert.Equal(target, shark.scoreForFishVersion);
     }
 
-    void RefillPrey()
+    static void RefillPrey()
     {
-        var spawner = Game.humanSpawner!;
+        var spawner = GameManager.Instance!.humanSpawner!;
         for (int i = 0; i < 20; i++) spawner.SpawnNPC(BrawlArena.PreyTemplates[6], new Vector3(0, -500, 0), 0)?.Init();
     }
 

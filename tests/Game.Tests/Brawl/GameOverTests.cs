@@ -131,7 +131,7 @@ public class GameOverTests
         using var b = new BrawlGame(seed: 9, cohort: 2, before: () =>
         {
             Prefs.SetInt("TotalGameCount", 4);
-            MainScene.PanelTemplates.Register(120, new Prefab("buyProductByPlay", parent => GameObject.CreateUI("buyProductByPlay", parent)));
+            PanelTemplates.Register(120, new Prefab("buyProductByPlay", parent => GameObject.CreateUI("buyProductByPlay", parent)));
         });
         b.ParkBots();
         if (killed)

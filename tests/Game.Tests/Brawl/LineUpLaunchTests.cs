@@ -23,11 +23,14 @@ public class LineUpLaunchTests
         Assert.NotNull(GamePanel.sharedInstance);
         Assert.Equal(0, MapManager.Instance!.currentMapIndex);
         Assert.Equal(GameType.Regular, GameManager.Instance!.gameType);
+        // the shark eats twenty prey on its way: two points, paid when the match ends
+        BrawlGame.Feed(GameManager.Instance!.player!, 20, () => g.Frames(2));
 
         g.Until("the game-over panel", () => PanelGameOver.Instance is not null, 40);
         var over = PanelGameOver.Instance!;
         Assert.Equal("Victory", over.txtTitle!.text);
         int score = GameManager.Instance!.player!.score;
+        Assert.True(score >= 2, $"the match scored {score}");
         Assert.Equal(coinsBefore + score, ResourcesData.sharedManager().AmountOfResources(1));
 
         g.Seconds(3.1);

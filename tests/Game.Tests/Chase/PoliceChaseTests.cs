@@ -246,4 +246,29 @@ public class PoliceChaseTests
         Assert.InRange(heli.transform.position.X, -2f, 8f);
         Input.FeedPointer(start, false);
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_road_stays_a_few_tiles_long_in_either_view(bool firstPerson)
+    {
+        using var c = new ChaseGame().Start();
+        if (firstPerson)
+        {
+            GameObject.FindObjectOfType<UIManagerPC>()!.ModeSwitchBtn();
+            Assert.True(ChaseGame.GM.FPPMode);
+        }
+        var tiles = GameObject.FindObjectOfType<TileManager>()!;
+        float from = PoliceChaseScene.ActiveVehicle(ChaseGame.GM)!.position.Z;
+        int most = 0;
+        for (int i = 0; i < 900; i++)
+        {
+            c.ClearFrames(1);
+            most = Math.Max(most, tiles.activeTiles.Count);
+        }
+        var car = PoliceChaseScene.ActiveVehicle(ChaseGame.GM)!;
+        Assert.True(car.position.Z - from > 4 * tiles.tileLength, $"the police drove on ({from} to {car.position.Z}, {most} tiles)");
+        Assert.InRange(most, tiles.amountTileOnScreen, tiles.amountTileOnScreen + 1);
+        Assert.Equal(tiles.activeTiles.Count, tiles.transform.Children.Count(t => !t.gameObject.destroyed));
+    }
 }

@@ -72,6 +72,29 @@ public class ResultFlowTests
         Assert.Equal(2, ChaseGame.Level);
     }
 
+    [Fact]
+    public void A_reward_the_player_file_refuses_leaves_the_level_as_it_was_and_Next_can_be_pressed_again()
+    {
+        using var c = new ChaseGame();
+        int coins = ChaseGame.Coins;
+        var panel = OpenWin(c);
+        using (var db = new SQLite.SQLiteConnection(c.Game.DataFile("scores.sqlite")))
+            db.Execute("CREATE TRIGGER full BEFORE UPDATE ON resources BEGIN SELECT RAISE(ABORT, 'disk full'); END");
+
+        c.Game.Tap(Win + "btnNext");
+        c.Game.Frames(2);
+        Assert.Equal(1, ChaseGame.Level);
+        Assert.Equal(coins, c.Game.Scalar<int>("select amount from resources where resid = 1"));
+        Assert.True(panel.btnNext!.gameObject.activeInHierarchy);
+
+        using (var db = new SQLite.SQLiteConnection(c.Game.DataFile("scores.sqlite")))
+            db.Execute("DROP TRIGGER full");
+        Assert.True(c.Game.Tap(Win + "btnNext"));
+        c.Game.Frames(2);
+        Assert.Equal(2, ChaseGame.Level);
+        Assert.Equal(coins + panel.reward, c.Game.Scalar<int>("select amount from resources where resid = 1"));
+    }
+
     [Theory]
     [InlineData(AdPlay.Way.Watched, 3)]
     [InlineData(AdPlay.Way.ClosedEarly, 1)]

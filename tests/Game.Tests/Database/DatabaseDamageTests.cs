@@ -154,4 +154,58 @@ public class DatabaseDamageTests
         Assert.Equal(0, db.databaseDocument.Table<my_fighter>().Count(r => r.ownership == 2));
         Assert.Equal(2, db.databaseDocument.Table<my_fighter>().Count(r => r.ownership == 1));
     }
+
+    /// <summary>
+    /// The files a crash leaves in the middle of a save: part of the new pages already in the file, the old ones in the
+    /// rollback journal beside it. Made from a real transaction whose changes spill to the file before it commits.
+    /// </summary>
+    static void LeaveACutOffSave(string file)
+    {
+        var side = file + ".side";
+        using (var db = new SQLiteConnection(file, SQLiteOpenFlags.ReadWrite))
+        {
+            db.Execute("PRAGMA cache_size = 1");
+            db.BeginTransaction();
+            db.Execute("UPDATE resources SET amount = amount + 100000");
+            db.Execute("CREATE TABLE spill(b BLOB)");
+            db.Execute("INSERT INTO spill VALUES (randomblob(400000))");
+            Assert.True(File.Exists(file + "-journal"));
+            File.Copy(file, side, true);
+            File.Copy(file + "-journal", side + "-journal", true);
+            db.Rollback();
+        }
+        File.Move(side, file, true);
+        File.Move(side + "-journal", file + "-journal", true);
+    }
+
+    [Fact]
+    public void AStartAfterASaveCutOffByACrashRollsItBackAndPlaysOn()
+    {
+        using var game = new TempGame();
+        game.Launch();
+        var coins = DBResourceInfo.Create(1).amount;
+        game.Quit();
+        var file = game.DataFile("scores.sqlite");
+        LeaveACutOffSave(file);
+        Assert.NotEqual("ok", TempGame.Read(file, db => { try { return db.ExecuteScalar<string>("PRAGMA quick_check"); } catch (SQLiteException e) { return e.Message; } }));
+
+        game.Relaunch();
+        var manager = game.Launch();
+
+        Assert.Equal(coins, DBResourceInfo.Create(1).amount);
+        Assert.Equal(0, manager.databaseDocument.ExecuteScalar<int>("SELECT count(*) FROM sqlite_master WHERE name = 'spill'"));
+        Assert.False(File.Exists(file + "-journal"));
+    }
+
+    [Fact]
+    public void AFolderInThePlaceOfThePlayerFileStopsTheStartWithAMessage()
+    {
+        using var game = new TempGame();
+        Directory.CreateDirectory(game.DataFile("scores.sqlite"));
+
+        var e = Assert.Throws<DamagedPlayerFileException>(() => game.Launch());
+
+        Assert.Contains("is a folder", e.Message);
+        Assert.True(Directory.Exists(game.DataFile("scores.sqlite")));
+    }
 }

@@ -27,7 +27,7 @@ public class PanelRouterTests
     {
         var g = GameHarness.Start();
         var screens = new TestScreens();
-        foreach (var p in panels) MainScene.PanelTemplates.Register(p, screens.Template(p));
+        foreach (var p in panels) PanelTemplates.Register(p, screens.Template(p));
         Scenes.LoadScene(MainScene.BuildIndex);
         g.Frames(2);
         return (g, UIManager.sharedManager()!, screens);
@@ -37,7 +37,7 @@ public class PanelRouterTests
     static GameHarness StartWithoutStartPanel()
     {
         var g = GameHarness.Start();
-        MainScene.PanelTemplates.Register(101, Prefab.Empty("Panel101"));
+        PanelTemplates.Register(101, Prefab.Empty("Panel101"));
         Scenes.LoadScene(MainScene.BuildIndex);
         g.Frames(2);
         return g;
@@ -164,7 +164,7 @@ public class PanelRouterTests
     public void Team_choice_opens_panel_5_for_battle_type_1_going_to_battle()
     {
         using var g = GameHarness.Start();
-        MainScene.PanelTemplates.Register(5, new Prefab("Team", p =>
+        PanelTemplates.Register(5, new Prefab("Team", p =>
         {
             var go = GameObject.CreateUI("Team", p);
             go.AddComponent<NewChooseTeam>();
@@ -287,7 +287,7 @@ public class StatusOverlayPanelTests
     public void Panel_420_opens_the_status_overlay_whose_button_opens_the_store()
     {
         using var g = GameHarness.Start();
-        MainScene.PanelTemplates.Register(106, new Prefab("Store", parent => GameObject.CreateUI("Store", parent)));
+        PanelTemplates.Register(106, new Prefab("Store", parent => GameObject.CreateUI("Store", parent)));
         Scenes.LoadScene(MainScene.BuildIndex);
         g.Frames(2);
         UIManager.sharedManager()!.LoadStorePanel(420);

@@ -116,8 +116,8 @@ public class LevelUpPopupTests
     {
         using var g = Player(1, coins: -1800);
         var screens = new List<int>();
-        MainScene.PanelTemplates.Register(107, new Prefab("Offer", p => { screens.Add(107); return GameObject.CreateUI("Offer", p); }));
-        UIManager.sharedManager()!.adRequestPanel = MainScene.PanelTemplates.Get(107);
+        PanelTemplates.Register(107, new Prefab("Offer", p => { screens.Add(107); return GameObject.CreateUI("Offer", p); }));
+        UIManager.sharedManager()!.adRequestPanel = PanelTemplates.Get(107);
         Assert.True(g.Tap(StoreClose));
         Touch(g, SlotOnScreen(0));
         Assert.True(g.Tap(LevelUp));

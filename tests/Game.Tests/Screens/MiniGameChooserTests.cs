@@ -24,12 +24,12 @@ public sealed class MiniGameChooserTests
     static Swipe_Menu Menu(GameHarness g) => g.Find(Chooser)?.GetComponent<Swipe_Menu>() ?? throw new InvalidOperationException("no chooser in the showroom");
 
     [Theory]
-    // scenes registered besides the chase -> the cards shown
-    [InlineData(new string[0], new[] { "1" })]
-    [InlineData(new[] { "102" }, new[] { "1", "2" })]
-    [InlineData(new[] { "102", "101", "103" }, new[] { "1", "2", "3", "4" })]
-    // card 2's game is missing: card 3 would take its place, so it stays away
-    [InlineData(new[] { "101" }, new[] { "1" })]
+    // scenes registered besides the chase and the stage levels (cards 2 to 4) -> the cards shown
+    [InlineData(new string[0], new[] { "1", "2", "3", "4" })]
+    [InlineData(new[] { "AssembleGun MiniGame" }, new[] { "1", "2", "3", "4", "5" })]
+    [InlineData(new[] { "AssembleGun MiniGame", "FingerScanner", "PoliceRunner" }, new[] { "1", "2", "3", "4", "5", "6", "7" })]
+    // card 5's game is missing: card 6 would take its place, so it stays away
+    [InlineData(new[] { "FingerScanner" }, new[] { "1", "2", "3", "4" })]
     public void TheShowroomCarriesACardForEachGameThatIsInCountedFromOneWithoutGaps(string[] scenes, string[] cards)
     {
         using var g = Showroom(scenes);
@@ -37,13 +37,26 @@ public sealed class MiniGameChooserTests
         foreach (var card in cards) Assert.True(Shown(g, Chooser + "/Body/Cards/Content/" + card), "card " + card + " is not on screen");
     }
 
-    [Fact]
-    public void CardTwoLoadsItsScene()
+    [Theory]
+    [InlineData("2", "102")]
+    [InlineData("3", "101")]
+    [InlineData("4", "103")]
+    public void CardsTwoToFourOpenTheirStageLevels(string card, string scene)
     {
-        using var g = Showroom("102");
-        Assert.True(g.Tap(Chooser + "/Body/Cards/Content/2"));
+        using var g = Showroom();
+        if (card != "2")
+        {
+            // the strip shows two cards and a half: drag it along to the later ones
+            var from = Automation.TapPoint(Chooser + "/Body/Cards/Content/2")!.Value;
+            for (int i = 0; i <= 10; i++) { Input.FeedPointer(from - new System.Numerics.Vector2(30 * i, 0), true); g.Frames(1); }
+            Input.FeedPointer(from - new System.Numerics.Vector2(300, 0), false);
+            g.Frames(30);
+        }
+        Assert.True(g.Tap(Chooser + "/Body/Cards/Content/" + card));
         g.Frames(2);
-        Assert.Equal("102", Scenes.Active.name);
+        Assert.Equal(scene, Scenes.Active.name);
+        // the first stage level of the run opens with the stage start panel over it
+        Assert.NotNull(g.Find("StageRoot/StageCanvas/StageStartPanel"));
     }
 
     [Fact]

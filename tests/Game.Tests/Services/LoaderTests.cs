@@ -34,7 +34,7 @@ public class LoaderTests
         Assert.Equal(1, g.PrefInt(Constants.SessionCounter));
         Assert.Equal(1, reports);
         g.Frames(1);
-        Assert.Equal(GameLoader.PoliceChaseScene, Scenes.Active.name);
+        Assert.Equal(PoliceChaseScene.Name, Scenes.Active.name);
         Assert.Equal(0.3f, RenderSettings.creatureGloss);
 
         // nothing of the first scene's loader lingers, and the reports went once
@@ -122,7 +122,7 @@ public class LoaderTests
         g.Seconds(0.2);
         Assert.True(GameLoader.loadCompleted);
         g.Frames(1);
-        Assert.Equal(GameLoader.PoliceChaseScene, Scenes.Active.name);
+        Assert.Equal(PoliceChaseScene.Name, Scenes.Active.name);
     }
 
     [Fact]

@@ -42,6 +42,33 @@ public class PlatformServiceTests : AdTest
     }
 
     [Theory]
+    [InlineData("{\"ads\":[]}")]
+    [InlineData("{\"ads\":[null]}")]
+    [InlineData("{\"ads\":")]
+    [InlineData("")]
+    public void An_empty_or_unreadable_catalogue_is_reported_once_and_picks_nothing(string text)
+    {
+        Settings.Current.loggingEnabled = true;
+        var go = new GameObject("CrossPromo");
+        var lib = go.AddComponent<AdsLibrary>();
+        lib.catalogueText = text;
+        var loader = go.AddComponent<AdLoader>();
+        var session = Run.Session;
+        var lines = new List<string>();
+        void Heard(string level, string line)
+        {
+            if (ReferenceEquals(Session.TryCurrent, session) && (line.Contains("cross-promotion", StringComparison.OrdinalIgnoreCase) || line.Contains("ADs Data"))) lines.Add(line);
+        }
+        EngineLog.Logged += Heard;
+        try { Run.Seconds(2); }
+        finally { EngineLog.Logged -= Heard; }
+        Assert.Single(lines);
+        Assert.Empty(lib.allAdsGP);
+        Assert.Null(lib.selectedAd);
+        Assert.Equal("", loader.bundleId);
+    }
+
+    [Theory]
     [InlineData("SkySprout", "video", "Ads/SkySprout/video")]
     [InlineData("../../settings", "video", null)]
     [InlineData("SkySprout", "../../../prefs", null)]

@@ -34,14 +34,20 @@ public sealed class AdsLibrary : AdCatalogue
     protected override bool Keeps(Ad ad) => !string.IsNullOrWhiteSpace(ad.bundleId) && ad.bundleId != Device.BundleId;
 
 
-    /// <summary>The catalogue's entries; none when the text is missing or not the catalogue's shape.</summary>
-    public static List<Ad> Parse(string? text)
+    /// <summary>The catalogue's entries; none when the text is missing or not the catalogue's shape, and then <paramref name="fault"/> says why.</summary>
+    public static List<Ad> Parse(string? text, out string? fault)
     {
-        if (string.IsNullOrWhiteSpace(text)) return new();
-        try { return JsonSerializer.Deserialize(text, AdsCatalogueJson.Default.JSONWrapper)?.ads?.Where(a => a is not null).ToList() ?? new(); }
+        fault = null;
+        if (string.IsNullOrWhiteSpace(text)) { fault = "it is missing or empty"; return new(); }
+        try
+        {
+            var ads = JsonSerializer.Deserialize(text, AdsCatalogueJson.Default.JSONWrapper)?.ads?.Where(a => a is not null).ToList() ?? new();
+            if (ads.Count == 0) fault = "it lists no games";
+            return ads;
+        }
         catch (JsonException e)
         {
-            EngineLog.Warn("the cross-promotion catalogue cannot be read: " + e.Message.Split('\n')[0]);
+            fault = "it cannot be read (" + e.Message.Split('\n')[0] + ")";
             return new();
         }
     }

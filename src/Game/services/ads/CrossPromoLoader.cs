@@ -5,7 +5,7 @@ namespace Orvik;
 
 /// <summary>
 /// A catalogue of the maker's other games read from "Ads/AdsGP": the entries a reader keeps and their weight
-/// ranges for the random pick. The text is checked again every frame until it has entries.
+/// ranges for the random pick. A catalogue without entries is reported once and picks nothing.
 /// </summary>
 public abstract class AdCatalogue : Component
 {
@@ -28,11 +28,12 @@ public abstract class AdCatalogue : Component
 
     IEnumerator ParseJsonToObject(string? text)
     {
-        var ads = AdsLibrary.Parse(text);
-        while (ads.Count == 0)
+        var ads = AdsLibrary.Parse(text, out var fault);
+        if (ads.Count == 0)
         {
-            Log.L("Serializing ADs Data from JSON...[Still NULL]");
-            yield return null;
+            // Said once: the text never changes while the game runs, so there is nothing to wait for.
+            EngineLog.Warn($"the cross-promotion catalogue {AdsLibrary.CataloguePath} is skipped: {fault}");
+            yield break;
         }
         foreach (var ad in ads)
         {

@@ -24,12 +24,12 @@ public static class CampaignTemplates
 
     public static void Register()
     {
-        MainScene.PanelTemplates.Register((int)Panel.Home, HomePanel);
-        MainScene.PanelTemplates.Register((int)Panel.ChooseTeam, ChooseTeamPanel);
-        MainScene.PanelTemplates.Register((int)Panel.MapDesign, MapPanel);
-        MainScene.PanelTemplates.Register((int)Panel.Garv, HubPanel);
+        PanelTemplates.Register((int)Panel.Home, HomePanel);
+        PanelTemplates.Register((int)Panel.ChooseTeam, ChooseTeamPanel);
+        PanelTemplates.Register((int)Panel.MapDesign, MapPanel);
+        PanelTemplates.Register((int)Panel.Garv, HubPanel);
         foreach (var (index, name, panel) in Showcases)
-            Scenes.Register(index, name, () => MainScene.BuildScene().gameObject.AddComponent<OpenPanelOnStart>().panel = (int)panel);
+            Scenes.Register(index, name, () => FirstScene.Build().gameObject.AddComponent<OpenPanelOnStart>().panel = (int)panel);
     }
 
     static string Int(int v) => v.ToString(CultureInfo.InvariantCulture);

@@ -29,7 +29,13 @@ public static class FightScene
         new(-1.25f, 0, 0.1f), new(-1.35f, 0, 1.6f), new(-0.75f, 0, 2.5f), new(-1.5f, 0, 3.1f),
     };
 
-    public static void Register() => Scenes.Register(BuildIndex, Name, Build);
+    /// <summary>Registers the fight's scene and entry, and the campaign's screens.</summary>
+    public static void Install()
+    {
+        Scenes.Register(BuildIndex, Name, Build);
+        ModeEntry.Register(GameMode.AutoBattle, new ModeEntry { Scene = Name });
+        CampaignTemplates.Register();
+    }
 
     public static void Build()
     {
