@@ -10,8 +10,9 @@ namespace Bench;
 /// regular match of 30 s on the first island with 21 bots, 150 prey, boats and turrets, at the
 /// match's 30 frames a second, then the hand-over to the game-over panel. The bots are set to the
 /// player's level, so they turn away instead of fighting and all 21 swim for the whole match.
-/// Prints the median and worst logic milliseconds per frame, bytes allocated per frame and
-/// matches per second.
+/// Prints the median and worst logic milliseconds of the frames of play (the match's first frames included), bytes
+/// allocated per frame of play, matches per second, and apart from play the worst of the frames that end the match
+/// (its result) and pay it (the game-over panel).
 /// </summary>
 static class BrawlBench
 {
@@ -38,6 +39,7 @@ static class BrawlBench
         var host = new GameHost(new HostOptions { Headless = true, DataDir = dir, Seed = 1, Scene = BrawlScene.SceneName }, GameBoot.Info, GameBoot.Configure);
         host.Boot(headless: true);
         var frameMs = new List<double>();
+        var endMs = new List<double>();
         long bytes = 0, frames = 0;
         double matchSeconds = 0;
         int full = 0, collections = 0;
@@ -60,15 +62,20 @@ static class BrawlBench
                 int gc0 = GC.CollectionCount(0);
                 long jit0 = System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true);
                 long b0 = GC.GetAllocatedBytesForCurrentThread();
+                bool over = gm.isGameOver, shown = GamePanel.sharedInstance?.goGameOver is not null;
                 long t0 = Stopwatch.GetTimestamp();
                 host.Frame(Dt);
                 long t1 = Stopwatch.GetTimestamp();
                 if (m == 0) continue; // the first match warms up
+                double ms = (t1 - t0) * 1000.0 / Stopwatch.Frequency;
+                // The frames that end the match (its result) and pay it (the game-over panel) are counted apart.
+                bool end = over != gm.isGameOver || shown != (GamePanel.sharedInstance?.goGameOver is not null);
+                if (end) { endMs.Add(ms); continue; }
                 collections += GC.CollectionCount(0) - gc0;
                 bytes += GC.GetAllocatedBytesForCurrentThread() - b0;
                 frames++;
-                frameMs.Add((t1 - t0) * 1000.0 / Stopwatch.Frequency);
-                if (Environment.GetEnvironmentVariable("BRAWL_BENCH_TRACE") is not null && frameMs[^1] > 2) Console.WriteLine($"  frame {f}: {frameMs[^1]:0.000} ms, {GC.CollectionCount(0) - gc0} gen0 collections, {System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true) - jit0} methods compiled");
+                frameMs.Add(ms);
+                if (Environment.GetEnvironmentVariable("BRAWL_BENCH_TRACE") is not null && ms > 2) Console.WriteLine($"  frame {f}: {ms:0.000} ms, {GC.CollectionCount(0) - gc0} gen0 collections, {System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true) - jit0} methods compiled");
             }
             if (m == 0) continue;
             matchSeconds += Stopwatch.GetElapsedTime(start).TotalSeconds;
@@ -78,8 +85,8 @@ static class BrawlBench
         try { Directory.Delete(dir, true); } catch (IOException) { }
         frameMs.Sort();
         double median = frameMs[frameMs.Count / 2], worst = frameMs[^1];
-        Console.WriteLine($"brawl: median {median:0.000} ms, worst {worst:0.000} ms, {bytes / frames} bytes/frame, {matches / matchSeconds:0.00} matches/s");
-        Console.WriteLine($"  ({matches} matches of {MatchFrames} frames after one warm-up match; {full} ran the full 30 s; {collections} gen0 collections; p95 {frameMs[(int)(frameMs.Count * 0.95)]:0.000} ms)");
+        Console.WriteLine($"brawl: median {median:0.000} ms, worst {worst:0.000} ms, {bytes / frames} bytes/frame, {matches / matchSeconds:0.00} matches/s, end {(endMs.Count > 0 ? endMs.Max() : 0):0.000} ms");
+        Console.WriteLine($"  ({matches} matches of {MatchFrames} frames after one warm-up match; {full} ran the full 30 s; {collections} gen0 collections; p95 {frameMs[(int)(frameMs.Count * 0.95)]:0.000} ms; play frames {frameMs.Count}, end frames {endMs.Count}: {string.Join(", ", endMs.Select(e => e.ToString("0.0", System.Globalization.CultureInfo.InvariantCulture)))} ms)");
         return 0;
     }
 }

@@ -28,6 +28,12 @@ public sealed record HarnessOptions
     /// panel has gone and the vehicle showroom a short line-up opens has been closed.
     /// </summary>
     public bool ReturningPlayer { get; init; }
+    /// <summary>
+    /// The remote-configuration stand-in's simulated fetch time for the run. Most tests keep half a second of loading,
+    /// so a new player's first scene stays up for a few frames before the chase; null: the game's own setting (an answer
+    /// on the next frame).
+    /// </summary>
+    public double? RemoteFetchSeconds { get; init; } = 0.5;
     /// <summary>Keep engine warnings off the test output.</summary>
     public bool Quiet { get; init; } = true;
 }
@@ -84,6 +90,7 @@ public sealed class GameHarness : IDisposable
             {
                 if (o.PackageDir is not null) s.Storage.PackageDir = o.PackageDir;
                 Device.LaunchUrls = false;
+                if (o.RemoteFetchSeconds is double fetch) s.Settings.remoteConfigFetchSeconds = fetch;
                 if (o.ReturningPlayer) Prefs.SetInt(Constants.SessionCounter, Math.Max(2, Prefs.GetInt(Constants.SessionCounter, 0)));
                 o.BeforeConfigure?.Invoke(s);
             },

@@ -33,6 +33,7 @@ public static class Assets
             foreach (var g in SpriteGenerators)
             {
                 try { made = g(key); } catch (Exception e) { EngineLog.Warn($"sprite generator failed for {key}: {e.Message}"); }
+                if (made is not null) made = PaintedArtCache.Keep(made, key, g);
                 if (made is not null) break;
             }
         }
@@ -61,6 +62,22 @@ public static class Assets
         var p = path.Replace('\\', '/').Trim().TrimStart('/');
         if (p.Length == 0 || p.Split('/').Any(seg => seg == ".." || seg == ".")) return null;
         return p;
+    }
+
+    /// <summary>Pictures loaded so far (generated or read from files), and how many of them have their pixels.</summary>
+    public static (int loaded, int painted) PictureCounts()
+    {
+        lock (cache)
+        {
+            int loaded = 0, painted = 0;
+            foreach (var s in cache.Values)
+            {
+                if (s is null) continue;
+                loaded++;
+                if (s.painted) painted++;
+            }
+            return (loaded, painted);
+        }
     }
 
     public static void ClearCache() { lock (cache) cache.Clear(); lock (textCache) textCache.Clear(); }

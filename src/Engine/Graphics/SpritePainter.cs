@@ -10,15 +10,41 @@ namespace Engine;
 public sealed class SpritePainter
 {
     public readonly int Width, Height;
-    // Premultiplied colour, 0..1.
-    readonly float[] px;
+    // Premultiplied colour, 0..1 (made when the first shape is painted).
+    float[] px = Array.Empty<float>();
     Func<float, float, float>? clip;
+    // While deferred: the fills and clears to play back when the pixels are first wanted.
+    List<Action>? recorded;
+
+    [ThreadStatic] static bool deferring;
 
     public SpritePainter(int width, int height)
     {
         if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width));
         Width = width; Height = height;
-        px = new float[width * height * 4];
+        if (deferring) recorded = new List<Action>();
+        else px = new float[width * height * 4];
+    }
+
+    /// <summary>
+    /// Runs a picture's maker with its painting put off: the sprites it returns know their size and borders at once
+    /// and paint their pixels (playing back the recorded shapes) the first time they are read.
+    /// </summary>
+    public static T Deferred<T>(Func<T> make)
+    {
+        bool was = deferring;
+        deferring = true;
+        try { return make(); }
+        finally { deferring = was; }
+    }
+
+    /// <summary>Plays back what was recorded, once; the painter is then an ordinary one.</summary>
+    void Play()
+    {
+        if (recorded is not { } ops) return;
+        recorded = null;
+        px = new float[Width * Height * 4];
+        foreach (var op in ops) op();
     }
 
     // ---- signed distances ----
@@ -108,6 +134,12 @@ public sealed class SpritePainter
     /// </summary>
     public void Fill(Func<float, float, float> sdf, Brush brush, (float x0, float y0, float x1, float y1)? bounds = null, float soft = 0, float opacity = 1)
     {
+        if (recorded is not null)
+        {
+            var clipThen = clip;
+            recorded.Add(() => { var keep = clip; clip = clipThen; Fill(sdf, brush, bounds, soft, opacity); clip = keep; });
+            return;
+        }
         int x0 = 0, y0 = 0, x1 = Width, y1 = Height;
         if (bounds is var (bx0, by0, bx1, by1))
         {
@@ -153,6 +185,7 @@ public sealed class SpritePainter
 
     public void Clear(Color c)
     {
+        if (recorded is not null) { recorded.Add(() => Clear(c)); return; }
         for (int i = 0; i < px.Length; i += 4) { px[i] = c.r * c.a; px[i + 1] = c.g * c.a; px[i + 2] = c.b * c.a; px[i + 3] = c.a; }
     }
 
@@ -245,6 +278,7 @@ public sealed class SpritePainter
 
     public Color GetPixel(int x, int y)
     {
+        Play();
         int i = (y * Width + x) * 4;
         float a = px[i + 3];
         return a <= 1e-6f ? Color.clear : new Color(px[i] / a, px[i + 1] / a, px[i + 2] / a, a);
@@ -256,6 +290,7 @@ public sealed class SpritePainter
     /// </summary>
     public byte[] ToRgba()
     {
+        Play();
         var bytes = new byte[Width * Height * 4];
         var filled = new bool[Width * Height];
         for (int i = 0, k = 0; i < px.Length; i += 4, k++)
@@ -297,5 +332,7 @@ public sealed class SpritePainter
 
     static byte ToByte(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
 
-    public Sprite ToSprite(string name, Vector4 border = default) => new(name, Width, Height, ToRgba()) { border = border };
+    /// <summary>The picture as a sprite; a deferred painter's sprite paints when its pixels are first read.</summary>
+    public Sprite ToSprite(string name, Vector4 border = default) =>
+        recorded is not null ? new Sprite(name, Width, Height, ToRgba) { border = border } : new Sprite(name, Width, Height, ToRgba()) { border = border };
 }

@@ -10,6 +10,8 @@ public sealed class FrameStats
 
     public readonly List<double> UpdateMs = new();
     public readonly List<double> RenderMs = new();
+    /// <summary>The whole frame: update, drawing and, in the window, presenting.</summary>
+    public readonly List<double> FrameMs = new();
     /// <summary>Bytes the main thread allocated during each frame.</summary>
     public readonly List<long> AllocatedBytes = new();
     /// <summary>Draw calls of the last rendered frame.</summary>
@@ -19,12 +21,17 @@ public sealed class FrameStats
     public int WarmupFrames => Math.Min(MaxWarmupFrames, Frames / 4);
     public int MeasuredFrames => Frames - WarmupFrames;
 
-    public void Add(double updateMs, double renderMs, long allocatedBytes)
+    /// <summary>One frame's figures; the whole frame is update and render when not given.</summary>
+    public void Add(double updateMs, double renderMs, long allocatedBytes, double? frameMs = null)
     {
         UpdateMs.Add(updateMs);
         RenderMs.Add(renderMs);
         AllocatedBytes.Add(allocatedBytes);
+        FrameMs.Add(frameMs ?? updateMs + renderMs);
     }
+
+    /// <summary>Replaces the last frame's whole time once it is known (the window's buffer swap comes after the loop's figures).</summary>
+    public void SetLastFrame(double frameMs) { if (FrameMs.Count > 0) FrameMs[^1] = frameMs; }
 
     /// <summary>The measured frames' values of one series, sorted.</summary>
     public double[] Measured(List<double> series)

@@ -16,6 +16,12 @@ public sealed class GameHost : IDisposable
     readonly Stopwatch startClock;
     public double? FirstTickMs { get; private set; }
     public double? FirstRenderMs { get; private set; }
+    /// <summary>Milliseconds after Main to the end of the first frame that showed the game's first interactive screen.</summary>
+    public double? InteractiveMs { get; private set; }
+    /// <summary>The same moment on the machine's monotonic clock (<see cref="Stopwatch.GetTimestamp"/>), for a parent process that timed the launch.</summary>
+    public long? InteractiveTimestamp { get; private set; }
+    long frameStart;
+    bool showsInteractive;
 
     /// <summary>The running session, once booted.</summary>
     public Session? Session { get; private set; }
@@ -81,6 +87,9 @@ public sealed class GameHost : IDisposable
     {
         long bytes = GC.GetAllocatedBytesForCurrentThread();
         long t0 = Stopwatch.GetTimestamp();
+        frameStart = t0;
+        // A frame that starts after the mark draws the screen without what the marking frame removed.
+        showsInteractive |= InteractiveMs is null && HostHooks.InteractiveMarked;
         Script?.Apply(Time.unscaledTime + dt);
         Input.BeginFrame();
         World.Current.Tick(dt);
@@ -98,8 +107,27 @@ public sealed class GameHost : IDisposable
         }
         else undrawn?.Invoke();
         World.Current.EndFrame();
-        Stats.Add(upd, ren, GC.GetAllocatedBytesForCurrentThread() - bytes);
+        Stats.Add(upd, ren, GC.GetAllocatedBytesForCurrentThread() - bytes, Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
         DiskSpace.ThrowIfFull();
+        if (render is null && showsInteractive) MarkShown();
+    }
+
+    /// <summary>
+    /// The window calls this once the frame is on screen (after the buffer swap, before any wait for the frame
+    /// cap): the whole frame's time replaces the one the loop measured.
+    /// </summary>
+    public void Presented()
+    {
+        Stats.SetLastFrame(Stopwatch.GetElapsedTime(frameStart).TotalMilliseconds);
+        // The screen counts as shown once none of its pictures is still waiting to be painted.
+        if (showsInteractive && Rendering.RenderStats.PicturesWaiting == 0) MarkShown();
+    }
+
+    void MarkShown()
+    {
+        showsInteractive = false;
+        InteractiveTimestamp = Stopwatch.GetTimestamp();
+        InteractiveMs = startClock.Elapsed.TotalMilliseconds;
     }
 
     volatile bool stopRequested;
@@ -138,9 +166,13 @@ public sealed class GameHost : IDisposable
             {
                 ["firstTickMs"] = FirstTickMs is double t ? Math.Round(t, 2) : null,
                 ["firstRenderMs"] = FirstRenderMs is double r ? Math.Round(r, 2) : null,
+                ["interactiveMs"] = InteractiveMs is double i ? Math.Round(i, 2) : null,
+                ["interactiveTimestamp"] = InteractiveTimestamp,
             },
             ["frameStats"] = FrameStatsDump(),
         };
+        var (loaded, painted) = Assets.PictureCounts();
+        o["pictures"] = new JsonObject { ["loaded"] = loaded, ["painted"] = painted };
         foreach (var (name, provider) in HostHooks.DumpProviders)
         {
             try { o[name] = JsonSerializer.SerializeToNode(provider()); }
@@ -160,11 +192,15 @@ public sealed class GameHost : IDisposable
         return o;
     }
 
-    /// <summary>Median, 95th percentile and worst of update and render over the frames after the warm-up.</summary>
+    /// <summary>
+    /// Median, 95th percentile and worst of update, of render (the drawing commands) and of the whole frame (in the
+    /// window: input to the end of the buffer swap, where a software renderer rasterises) over the frames after the warm-up.
+    /// </summary>
     JsonObject FrameStatsDump()
     {
         var update = Stats.Measured(Stats.UpdateMs);
         var render = Stats.Measured(Stats.RenderMs);
+        var whole = Stats.Measured(Stats.FrameMs);
         return new JsonObject
         {
             ["warmupFrames"] = Stats.WarmupFrames,
@@ -175,6 +211,9 @@ public sealed class GameHost : IDisposable
             ["renderMedianMs"] = Math.Round(FrameStats.MedianOf(render), 4),
             ["renderP95Ms"] = Math.Round(FrameStats.Percentile(render, 0.95), 4),
             ["renderWorstMs"] = Math.Round(FrameStats.Percentile(render, 1), 4),
+            ["frameMedianMs"] = Math.Round(FrameStats.MedianOf(whole), 4),
+            ["frameP95Ms"] = Math.Round(FrameStats.Percentile(whole, 0.95), 4),
+            ["frameWorstMs"] = Math.Round(FrameStats.Percentile(whole, 1), 4),
             ["drawCalls"] = Stats.LastDrawCalls,
             ["bytesPerFrame"] = Stats.BytesPerFrame,
         };

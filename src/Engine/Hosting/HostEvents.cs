@@ -7,6 +7,8 @@ public sealed class HostEvents
     public event Action? WindowOpened;
     public event Action? Closing;
     public readonly Dictionary<string, Func<object?>> DumpProviders = new();
+    /// <summary>Set once the game's first interactive screen is up; the host times the frame that shows it.</summary>
+    public bool Interactive;
     bool closed;
 
     internal void RaiseWindowOpened() => WindowOpened?.Invoke();

@@ -13,6 +13,13 @@ public static class HostHooks
     /// <summary>Extra sections of the exit dump, by name.</summary>
     public static Dictionary<string, Func<object?>> DumpProviders => H.DumpProviders;
 
+    /// <summary>
+    /// The game says its first screen the player can use is up (the start panel, not a loading screen); the host
+    /// records when the next frame that shows it is on screen, for the start-up figures of the dump.
+    /// </summary>
+    public static void MarkInteractive() => H.Interactive = true;
+    internal static bool InteractiveMarked => H.Interactive;
+
     internal static void RaiseWindowOpened() => H.RaiseWindowOpened();
     internal static void RaiseClosing() => H.RaiseClosing();
 }

@@ -12,14 +12,21 @@ public static class WindowHost
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // Uncapped (--fps 0) does not wait for the display either.
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | (host.Options.Fps == 0 ? 0 : ConfigFlags.VSyncHint));
+        // The session and the first scene need no window (pictures, meshes and fonts reach the GPU when first drawn),
+        // so the game boots while the window opens.
+        var boot = Task.Run(() => host.Boot(headless: false));
         Raylib.InitWindow(host.Options.Width, host.Options.Height, title);
-        if (!Raylib.IsWindowReady()) { Console.Error.WriteLine("cannot open a window (is a display available?)"); return 1; }
+        if (!Raylib.IsWindowReady())
+        {
+            boot.GetAwaiter().GetResult();
+            Console.Error.WriteLine("cannot open a window (is a display available?)");
+            return 1;
+        }
         Raylib.SetExitKey(KeyboardKey.Null);
         IFrameRenderer? renderer = null;
-        int applied = int.MinValue;
         try
         {
-            host.Boot(headless: false);
+            boot.GetAwaiter().GetResult();
             HostHooks.RaiseWindowOpened();
             // The game installs its renderer while it boots, so the renderer is made afterwards.
             renderer = HostHooks.RendererFactory?.Invoke() ?? new PlaceholderRenderer();
@@ -28,9 +35,15 @@ public static class WindowHost
             int? stopAt = host.Options.Frames;
             double? stopSeconds = host.Options.Seconds;
             bool fixedStep = host.Options.Screenshot is not null; // screenshots are deterministic frames
+            // A played frame paints new pictures for a few milliseconds and leaves the rest to the next frames.
+            UI.UiRenderer.PaintBudgetMs = fixedStep ? double.PositiveInfinity : 6;
             // A screenshot run draws only its last few frames; the ones before tick at the same step, undrawn.
             int firstDrawn = fixedStep && stopAt is int end ? end - DrawnBeforeShot + 1 : 1;
             bool drawing = false;
+            // The loop paces itself instead of raylib's frame cap, so the whole frame (up to the end of the buffer
+            // swap) can be timed apart from the wait for the next one.
+            Raylib.SetTargetFPS(0);
+            long lastStart = System.Diagnostics.Stopwatch.GetTimestamp();
             // Only our drawing is timed as render: the buffer swap and the frame cap's wait come after it.
             Action draw = () =>
             {
@@ -42,13 +55,15 @@ public static class WindowHost
             while (!Raylib.WindowShouldClose() && !Application.QuitRequested && !host.StopRequested)
             {
                 int fps = host.Options.Fps ?? (Application.targetFrameRate <= 0 ? 60 : Application.targetFrameRate);
-                if (fps != applied) { Raylib.SetTargetFPS(fps); applied = fps; }
+                long start = System.Diagnostics.Stopwatch.GetTimestamp();
+                float realDt = (float)System.Diagnostics.Stopwatch.GetElapsedTime(lastStart, start).TotalSeconds;
+                lastStart = start;
                 Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
                 // A script drives the pointer and keys on its own; the real mouse would fight it.
                 if (host.Script is null) FeedInput();
                 frame++;
                 bool last = stopAt is int n && frame >= n;
-                float dt = fixedStep ? GameHost.HeadlessStep : Raylib.GetFrameTime();
+                float dt = fixedStep ? GameHost.HeadlessStep : realDt;
                 if (frame == 1 && !fixedStep) dt = 1f / (fps > 0 ? fps : 60);
                 try
                 {
@@ -63,8 +78,14 @@ public static class WindowHost
                 }
                 finally
                 {
-                    if (drawing) Raylib.EndDrawing();
+                    if (drawing) { Raylib.EndDrawing(); host.Presented(); }
                     drawing = false;
+                }
+                // Undrawn frames (before a screenshot) run as fast as they tick.
+                if (fps > 0 && frame >= firstDrawn)
+                {
+                    double left = 1.0 / fps - System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalSeconds;
+                    if (left > 0) Raylib.WaitTime(left);
                 }
                 if (last) break;
                 if (stopSeconds is double s && Time.unscaledTime >= s) break;

@@ -12,7 +12,8 @@ public sealed class Settings
     public string storePage { get; set; } = "https://example.com/reefrumble";
     public string developerAccessWord { get; set; } = "qolimu";
     public bool loggingEnabled { get; set; }
-    public double remoteConfigFetchSeconds { get; set; } = 0.5;
+    /// <summary>The remote-configuration stand-in's simulated fetch time; 0 answers on the next frame.</summary>
+    public double remoteConfigFetchSeconds { get; set; }
     /// <summary>The start screen the first scene opens: "lineup" (six products) or "single" (one product with the carousel).</summary>
     public string startPanel { get; set; } = "lineup";
     public AdStandInSettings ads { get; set; } = new();
@@ -98,12 +99,30 @@ public sealed class Settings
                 else ReportBadValue(name, entry.Value);
                 continue;
             }
-            object? value = null;
-            try { value = entry.Value.Deserialize(type, json); }
-            catch (Exception e) when (e is JsonException or FormatException or InvalidOperationException or NotSupportedException) { }
+            object? value = Plain(entry.Value, type, out bool known);
+            if (!known)
+            {
+                try { value = entry.Value.Deserialize(type, json); }
+                catch (Exception e) when (e is JsonException or FormatException or InvalidOperationException or NotSupportedException) { }
+            }
             if (value is null || !Allowed(prop, value)) { ReportBadValue(name, entry.Value); continue; }
             prop.SetValue(target, value);
         }
+    }
+
+    /// <summary>
+    /// Texts, switches and numbers read straight from the element, as the serializer would read them (a value of
+    /// another kind is null); start-up then does not wait for the serializer's reflection. Other types: not known.
+    /// </summary>
+    static object? Plain(JsonElement v, Type type, out bool known)
+    {
+        known = true;
+        if (type == typeof(string)) return v.ValueKind == JsonValueKind.String ? v.GetString() : null;
+        if (type == typeof(bool)) return v.ValueKind switch { JsonValueKind.True => true, JsonValueKind.False => false, _ => null };
+        if (type == typeof(int)) return v.ValueKind == JsonValueKind.Number && v.TryGetInt32(out var i) ? i : null;
+        if (type == typeof(double)) return v.ValueKind == JsonValueKind.Number && v.TryGetDouble(out var d) ? d : null;
+        known = false;
+        return null;
     }
 
     static bool Allowed(PropertyInfo prop, object value) =>

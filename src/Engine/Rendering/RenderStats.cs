@@ -20,7 +20,11 @@ public static class RenderStats
     public static List<DrawPass>? Capture { get => capture.Value; set => capture.Value = value; }
     static readonly PerSession<List<DrawPass>> capture = new();
 
-    internal static void BeginFrame() { DrawCalls = 0; WorldDrawCalls = 0; WorldVertices = 0; }
+    /// <summary>Images left out of the frame because their pictures were still to be painted.</summary>
+    public static int PicturesWaiting { get; private set; }
+
+    internal static void BeginFrame() { DrawCalls = 0; WorldDrawCalls = 0; WorldVertices = 0; PicturesWaiting = 0; }
+    internal static void CountWaiting() => PicturesWaiting++;
     internal static void Count() => DrawCalls++;
     internal static void CountMesh(long vertices) { DrawCalls++; WorldDrawCalls++; WorldVertices += vertices; }
 }

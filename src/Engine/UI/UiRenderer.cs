@@ -44,6 +44,7 @@ public static unsafe class UiRenderer
     {
         public readonly List<Canvas> canvases = new();
         public readonly List<UiNode> nodes = new();
+        public readonly List<Sprite> toPaint = new();
     }
 
     static readonly PerSession<Scratch> scratch = new(() => new Scratch());
@@ -71,6 +72,7 @@ public static unsafe class UiRenderer
     static void DrawNodes(Canvas canvas, Camera? worldCamera, List<UiNode> nodes)
     {
         CanvasWalker.Collect(canvas, worldCamera, nodes, forRaycast: false);
+        PaintShown(nodes);
         Rlgl.DrawRenderBatchActive();
         // Mirrored or spun widgets must not vanish to face culling.
         Rlgl.DisableBackfaceCulling();
@@ -84,6 +86,12 @@ public static unsafe class UiRenderer
                 scissor = n.clip;
                 if (scissor is Rect s) Raylib.BeginScissorMode((int)MathF.Floor(s.x), (int)MathF.Floor(s.y), (int)MathF.Ceiling(s.width), (int)MathF.Ceiling(s.height));
             }
+            // Off screen, or its picture waits for a later frame's painting.
+            if (n.graphic is Image img && (!Shown(n) || img.activeSprite is { painted: false }))
+            {
+                if (img.activeSprite is { painted: false } && Shown(n)) Rendering.RenderStats.CountWaiting();
+                continue;
+            }
             cmds.Clear();
             try { n.graphic.Populate(cmds); }
             catch (Exception e) { EngineLog.Exception($"drawing {n.graphic.gameObject.name}", e); continue; }
@@ -95,6 +103,39 @@ public static unsafe class UiRenderer
         if (scissor is not null) Raylib.EndScissorMode();
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
+    }
+
+    /// <summary>
+    /// True when an image's rectangle reaches into its clip (or the screen). Images wholly outside are not drawn, so
+    /// the cards of a long list that are scrolled away cost no painting and no upload until they show.
+    /// </summary>
+    static bool Shown(UiNode n)
+    {
+        if (n.graphic.transform is not RectTransform rt) return true;
+        var r = rt.ScreenRectTopLeftWith(n.toScreen);
+        var view = n.clip ?? new Rect(0, 0, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        return r.xMax >= view.xMin && r.xMin <= view.xMax && r.yMax >= view.yMin && r.yMin <= view.yMax;
+    }
+
+    /// <summary>
+    /// Milliseconds of a frame that painting new pictures may take; what is left over paints in the next frames
+    /// (back to front), and an image shows once its picture is painted. Infinity paints everything at once
+    /// (screenshots, whose frame must be complete).
+    /// </summary>
+    public static double PaintBudgetMs = double.PositiveInfinity;
+
+    /// <summary>Paints the pictures this canvas shows for the first time, side by side, before drawing them one by one.</summary>
+    static void PaintShown(List<UiNode> nodes)
+    {
+        var toPaint = scratch.Value!.toPaint;
+        foreach (var n in nodes)
+            if (n.graphic is Image img && img.activeSprite is { painted: false } s && !toPaint.Contains(s) && Shown(n)) toPaint.Add(s);
+        if (toPaint.Count == 0) return;
+        try
+        {
+            Sprite.PaintAll(toPaint, PaintBudgetMs);
+        }
+        finally { toPaint.Clear(); }
     }
 
     static uint boundTexture;

@@ -18,7 +18,8 @@ public static partial class GameArt
         if (!installed)
         {
             installed = true;
-            Assets.SpriteGenerators.Add(Generate);
+            // Pictures paint when they are first drawn: a screen full of cards pays only for those that show.
+            Assets.SpriteGenerators.Add(path => SpritePainter.Deferred(() => Generate(path)));
         }
         Models.RegisterProductTemplates();
     }
@@ -86,7 +87,7 @@ public static partial class GameArt
     }
 
     /// <summary>Sprites are named like their file (the last part of the path), as the game compares names.</summary>
-    static Sprite Rename(Sprite s, string name) => s.name == name ? s : new Sprite(name, s.width, s.height, s.pixels) { border = s.border, pixelsPerUnit = s.pixelsPerUnit };
+    static Sprite Rename(Sprite s, string name) => s.Renamed(name);
 
     // ---------------- products ----------------
 

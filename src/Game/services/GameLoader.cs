@@ -135,6 +135,8 @@ public sealed class GameLoader : Component
     {
         var panel = transform.parent?.gameObject ?? gameObject;
         Destroy(panel);
+        // What lay under the panel (the start panel) is what the player sees from the next frame on.
+        Engine.Hosting.HostHooks.MarkInteractive();
     }
 
     /// <summary>Shows the loading panel again.</summary>

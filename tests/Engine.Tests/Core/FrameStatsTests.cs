@@ -67,6 +67,7 @@ public class FrameStatsTests
         Assert.Equal(10, s.GetProperty("warmupFrames").GetInt32());
         Assert.Equal(30, s.GetProperty("measuredFrames").GetInt32());
         AssertOrdered(s, "update");
+        AssertOrdered(s, "frame");
         Assert.True(s.GetProperty("updateMedianMs").GetDouble() > 0);
         // Headless draws nothing.
         Assert.Equal(0, s.GetProperty("renderWorstMs").GetDouble());
@@ -85,7 +86,10 @@ public class FrameStatsTests
         Assert.Equal(9, s.GetProperty("measuredFrames").GetInt32());
         AssertOrdered(s, "update");
         AssertOrdered(s, "render");
+        AssertOrdered(s, "frame");
         Assert.True(s.GetProperty("renderMedianMs").GetDouble() > 0);
+        // The whole frame holds the drawing and the buffer swap after it.
+        Assert.True(s.GetProperty("frameMedianMs").GetDouble() >= s.GetProperty("renderMedianMs").GetDouble());
         Assert.True(s.GetProperty("drawCalls").GetInt32() > 0, "the first scene drew nothing");
         Directory.Delete(dir, true);
     }

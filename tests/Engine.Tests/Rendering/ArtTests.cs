@@ -107,6 +107,24 @@ public class ArtTests
     }
 
     [Fact]
+    public void Pictures_painted_when_first_read_match_those_painted_at_once()
+    {
+        var paths = GamePaths().ToList();
+        var later = paths.Select(p => SpritePainter.Deferred(() => GameArt.Generate(p))!).ToList();
+        Assert.All(later, s => Assert.False(s.painted, s.name));
+        // Painted side by side, as a frame paints the pictures it shows for the first time.
+        Sprite.PaintAll(later);
+        var failures = new List<string>();
+        for (int i = 0; i < paths.Count; i++)
+        {
+            var now = Load(paths[i]);
+            if ((now.name, now.width, now.height, now.border) != (later[i].name, later[i].width, later[i].height, later[i].border)) failures.Add(paths[i] + ": another shape");
+            else if (!now.pixels.AsSpan().SequenceEqual(later[i].pixels)) failures.Add(paths[i] + ": other pixels");
+        }
+        Assert.True(failures.Count == 0, string.Join("\n", failures));
+    }
+
+    [Fact]
     public void Luggage_variant_two_is_the_clean_bag_and_is_named_2()
     {
         for (int bag = 1; bag <= 4; bag++)

@@ -58,6 +58,19 @@ public class LoaderTests
     }
 
     [Fact]
+    public void With_the_shipped_settings_the_remote_answer_comes_at_once_and_the_start_panel_shows_a_fifth_of_a_second_later()
+    {
+        using var g = SecondLaunch(o => o with { RemoteFetchSeconds = null });
+        Assert.Equal(0, Settings.Current.remoteConfigFetchSeconds);
+        // the dependency check and the fetch each answer on the next frame
+        g.Until("the loader to complete", () => GameLoader.loadCompleted, 0.1);
+        Assert.True(Time.frameCount <= 4, $"completed on frame {Time.frameCount}");
+        g.Until("the panel to close", () => g.Find("LoadingPanel") is null, 0.5);
+        Assert.True(Time.time < 0.3f, $"the loading panel stayed {Time.time} s");
+        Assert.NotNull(g.Find("UIManager"));
+    }
+
+    [Fact]
     public void Without_a_remote_answer_the_bar_steps_and_the_time_out_completes_at_two_seconds()
     {
         using var g = SecondLaunch(NoRemoteAnswer);

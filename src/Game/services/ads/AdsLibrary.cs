@@ -1,4 +1,5 @@
 using System.Text.Json;
+using System.Text.Json.Serialization;
 using Engine;
 
 namespace Orvik;
@@ -32,7 +33,6 @@ public sealed class AdsLibrary : AdCatalogue
     /// <summary>Entries without an app identifier, or with this app's own, are left out.</summary>
     protected override bool Keeps(Ad ad) => !string.IsNullOrWhiteSpace(ad.bundleId) && ad.bundleId != Device.BundleId;
 
-    static readonly JsonSerializerOptions json = new() { IncludeFields = true, ReadCommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
 
     /// <summary>The catalogue's entries; none when the text is missing or not the catalogue's shape, and then <paramref name="fault"/> says why.</summary>
     public static List<Ad> Parse(string? text, out string? fault)
@@ -41,7 +41,7 @@ public sealed class AdsLibrary : AdCatalogue
         if (string.IsNullOrWhiteSpace(text)) { fault = "it is missing or empty"; return new(); }
         try
         {
-            var ads = JsonSerializer.Deserialize<JSONWrapper>(text, json)?.ads?.Where(a => a is not null).ToList() ?? new();
+            var ads = JsonSerializer.Deserialize(text, AdsCatalogueJson.Default.JSONWrapper)?.ads?.Where(a => a is not null).ToList() ?? new();
             if (ads.Count == 0) fault = "it lists no games";
             return ads;
         }
@@ -84,3 +84,8 @@ public sealed class AdsLibrary : AdCatalogue
         return Plain(folder) && Plain(file) ? "Ads/" + folder + "/" + file : null;
     }
 }
+
+/// <summary>The catalogue's reader, made when the game is built (no reflection at start-up).</summary>
+[JsonSourceGenerationOptions(IncludeFields = true, ReadCommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true)]
+[JsonSerializable(typeof(AdsLibrary.JSONWrapper))]
+internal sealed partial class AdsCatalogueJson : JsonSerializerContext { }

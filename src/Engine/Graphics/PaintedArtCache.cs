@@ -1,0 +1,74 @@
+using System.Security.Cryptography;
+using System.Text;
+
+namespace Engine;
+
+/// <summary>
+/// Generated pictures, once painted, kept in the data folder for the installed build: a later launch reads the
+/// pixels back instead of painting them again. The folder is named after the build of the engine and of the
+/// generator, so a new build paints afresh (and clears what an older one kept); a missing, short or unreadable
+/// file is painted again and nothing else is lost.
+/// </summary>
+public static class PaintedArtCache
+{
+    public const string FolderName = "art-cache";
+    static readonly HashSet<string> swept = new();
+
+    /// <summary>The folder of this build in the data folder; null without a session.</summary>
+    static string? FolderFor(Delegate generator)
+    {
+        if (!AppPaths.IsSet) return null;
+        var build = Hash(typeof(PaintedArtCache).Module.ModuleVersionId + "/" + generator.Method.Module.ModuleVersionId)[..16];
+        return Path.Combine(AppPaths.DataDir, FolderName, build);
+    }
+
+    /// <summary>Makes a picture that is not painted yet read its pixels from the cache, or paint and keep them.</summary>
+    public static Sprite Keep(Sprite sprite, string key, Delegate generator)
+    {
+        if (sprite.painted || FolderFor(generator) is not string folder) return sprite;
+        var file = Path.Combine(folder, Hash(key) + ".rgba");
+        int length = sprite.width * sprite.height * 4;
+        sprite.StoreIn(() => Read(file, length), bytes => Write(folder, file, bytes));
+        return sprite;
+    }
+
+    static byte[]? Read(string file, int length)
+    {
+        try
+        {
+            if (!File.Exists(file)) return null;
+            var bytes = File.ReadAllBytes(file);
+            return bytes.Length == length ? bytes : null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return null; }
+    }
+
+    static void Write(string folder, string file, byte[] bytes)
+    {
+        try
+        {
+            Sweep(folder);
+            Directory.CreateDirectory(folder);
+            var part = file + "." + Environment.CurrentManagedThreadId + ".part";
+            File.WriteAllBytes(part, bytes);
+            File.Move(part, file, overwrite: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // The cache only saves time: a picture that cannot be kept is painted again next time.
+        }
+    }
+
+    /// <summary>Removes the folders older builds kept, once per folder and process.</summary>
+    static void Sweep(string folder)
+    {
+        lock (swept) { if (!swept.Add(folder)) return; }
+        var parent = Path.GetDirectoryName(folder)!;
+        if (!Directory.Exists(parent)) return;
+        foreach (var old in Directory.GetDirectories(parent))
+            if (!string.Equals(Path.GetFullPath(old), Path.GetFullPath(folder), StringComparison.Ordinal))
+                try { Directory.Delete(old, true); } catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+    }
+
+    static string Hash(string text) => Convert.ToHexString(SHA256.HashData(Encoding.UTF8.GetBytes(text)));
+}
