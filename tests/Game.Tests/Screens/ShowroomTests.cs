@@ -92,6 +92,25 @@ public class ShowroomTests
     }
 
     [Fact]
+    public void The_free_coins_offer_a_price_opens_is_on_top_of_the_showroom_and_takes_the_taps()
+    {
+        using var g = Player(1, coins: -1800);
+        int card = Showroom.allProductInfo.FindIndex(p => !ProductData.IsMyproductByProductId(p.productid));
+        Assert.True(g.Tap(Card(card)));
+        WaitForLanding(g);
+        Assert.True(g.Tap(Buy));
+        g.Frames(2);
+        var offer = AdRequestPanel.SharedManager() ?? throw new InvalidOperationException("no free-coins offer");
+        Assert.True(OnScreen.DrawPlace(offer.gameObject) >= OnScreen.DrawPlace(g.Find(ShowroomPath)!), "the offer is drawn under the showroom");
+        // its WATCH takes a pointer tap: the ad plays and pays the reward
+        int before = Coins, reward = offer.AmountValue;
+        AdPlay.RewardedReady(g);
+        Assert.True(g.Tap(offer.btnViewAdLargeButton!.gameObject));
+        AdPlay.WatchToTheEnd(g);
+        g.Until("the ad's reward", () => Coins == before + reward, 4);
+    }
+
+    [Fact]
     public void A_new_player_buys_until_six_stand_then_plays_from_the_line_up_after_a_chase()
     {
         using var g = Player(1, coins: 3000);
