@@ -91,7 +91,7 @@ public static class BrawlPanels
         panel.rankingParent = ranking;
         panel.leaderBoardEntryPrefabs = GameOverRow;
         panel.bonusLevelPrefabs = BonusCard;
-        var crown = UiKit.Icon(frame.root, "imgCrown", UiKit.Sprites.Star, Anchor.Center, default, 70, UiKit.Palette.Yellow);
+        var crown = UiKit.Icon(frame.root, "imgCrown", UiKit.Sprites.Crown, Anchor.Center, default, 76);
         panel.imgCrown = crown.gameObject;
 
         var progress = BuildProgress(frame.root);
@@ -152,9 +152,9 @@ public static class BrawlPanels
         var bg = UiKit.Image(row, "imgBackground", UiKit.Sprites.ButtonPill, Color.white, Anchor.Left, default, new Vector2(470, 60), sliced: true);
         bg.rectTransform.pivot = new Vector2(0.5f, 0.5f);
         entry.imgBackground = bg;
-        entry.txtRankTitle = UiKit.Label(bg.transform, "txtRankTitle", "1st", TextStyle.Small, Anchor.Left, new Vector2(16, 0), new Vector2(80, 54), TextAnchor.MiddleLeft);
+        entry.txtRankTitle = UiKit.Label(bg.transform, "txtRankTitle", "1st", TextStyle.Small, Anchor.Left, new Vector2(16, 0), new Vector2(96, 54), TextAnchor.MiddleLeft);
         entry.txtRankTitle.bold = true;
-        entry.txtName = UiKit.Label(bg.transform, "txtName", "", TextStyle.Small, Anchor.Left, new Vector2(96, 0), new Vector2(230, 54), TextAnchor.MiddleLeft);
+        entry.txtName = UiKit.Label(bg.transform, "txtName", "", TextStyle.Small, Anchor.Left, new Vector2(112, 0), new Vector2(214, 54), TextAnchor.MiddleLeft);
         entry.txtName.bold = true;
         var bar = UiKit.Image(row, "goScoreBar", UiKit.Sprites.ButtonPill, UiKit.Palette.Darker(UiKit.Palette.Backdrop, 0.8f), Anchor.Left, default, new Vector2(110, 48), sliced: true);
         UiKit.Label(bar.transform, "txtScore", "0", TextStyle.Small, Anchor.Stretch, default, default, TextAnchor.MiddleCenter, UiKit.Palette.TextLight).bold = true;

@@ -295,7 +295,13 @@ public class PanelGameOver : Component
             if (r == 0 && imgCrown)
             {
                 imgCrown!.transform.SetParent(row.transform, false);
-                if (imgCrown.transform is RectTransform crt) crt.anchoredPosition = new Vector2(-40, 65);
+                // The crown sits tilted on the leader row's left end (a row is as narrow as its pivot, so the card's
+                // place for it would leave it floating beside the ranking).
+                if (imgCrown.transform is RectTransform crt)
+                {
+                    crt.anchoredPosition = new Vector2(6, 34);
+                    crt.localRotation = EulerMath.FromEuler(0, 0, 20);
+                }
             }
         }
     }

@@ -181,6 +181,9 @@ public class GameOverTests
         Assert.Equal(bots[20]!.playerName!.text, rows[0].txtName!.text);
         Assert.Equal("6th", rows[5].txtRankTitle!.text);
         Assert.Same(rows[0].transform, over.imgCrown!.transform.parent);
+        var crown = Automation.ScreenRect(over.imgCrown)!.Value;
+        var leader = Automation.ScreenRect(rows[0].imgBackground!.gameObject)!.Value;
+        Assert.True(crown.Overlaps(leader), $"the crown {crown} floats beside the leader's row {leader}");
 
         b.Seconds(3.1);
         Assert.False(over.btnRewardMultiplier!.gameObject.activeInHierarchy);
