@@ -39,6 +39,20 @@ public class LineUpLaunchTests
     }
 
     [Fact]
+    public void The_small_cross_promotion_on_the_start_panel_is_removed_when_the_match_starts()
+    {
+        using var g = Player(6, prepare: () => Prefs.SetInt("gameOpenCounter", 2));
+        // the first scene opens it when the remote switch is on
+        UIManager.sharedManager()!.LoadStorePanel((int)Panel.CrossPromoMini);
+        g.Until("the small cross-promotion", () => Orvik.AdsLoaderMini.Instance is { } m && m, 8);
+        Assert.True(g.Tap(Play));
+        g.Until("the match to start", () => GameManager.Instance is { isGameStarted: true }, 5);
+        g.Frames(2);
+        Assert.False(Orvik.AdsLoaderMini.Instance is { } mini && mini, "the small cross-promotion stayed over the match");
+        Assert.DoesNotContain(12, UIManager.sharedManager()!.OpenPanelNumbers());
+    }
+
+    [Fact]
     public void After_a_won_match_the_reward_product_panel_is_drawn_and_its_no_thanks_leads_to_the_start_panel()
     {
         using var g = Player(6, prepare: () =>
