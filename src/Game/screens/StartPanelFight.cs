@@ -6,7 +6,7 @@ using Engine.UI;
 /// The line-up start panel: the launch buttons, the page arrows, the coin and bucks bar and the
 /// brawl launch. It brings up the six-slot line-up when it starts.
 /// </summary>
-public class StartPanelFight : Component
+public class StartPanelFight : Component, IStoreLineUp
 {
     public static StartPanelFight? Instance { get => instanceSlot.Value; set => instanceSlot.Value = value; }
     static readonly PerSession<StartPanelFight> instanceSlot = new();
@@ -39,11 +39,16 @@ public class StartPanelFight : Component
 
     static AppDelegate App => AppDelegate.sharedManager();
 
-    public override void Awake() => Instance = this;
+    public override void Awake()
+    {
+        Instance = this;
+        PurchaseCompletedPanel.LineUp = this;
+    }
 
     public override void OnDestroy()
     {
         if (ReferenceEquals(Instance, this)) Instance = null;
+        if (ReferenceEquals(PurchaseCompletedPanel.LineUp, this)) PurchaseCompletedPanel.LineUp = null;
         StartScreenButtons.Unbind(ScoreBarPlus);
     }
 
@@ -250,6 +255,19 @@ public class StartPanelFight : Component
         }
         SetLowerButtons();
     }
+
+    // What the store's chest celebration asks of the line-up when it closes.
+    int IStoreLineUp.GetEmptySlot() => StartPanelProduct.SharedManager()?.GetEmptySlot() ?? -1;
+    void IStoreLineUp.LoadNewPage(int page)
+    {
+        CheckLeftRightBtn(page);
+        StartPanelProduct.SharedManager()?.LoadNewPage();
+    }
+    void IStoreLineUp.AddNewProduct()
+    {
+        if (App.allProductData.Count > 0) AddNewProduct(App.allProductData[^1]);
+    }
+    void IStoreLineUp.ShowAllProducts() => ShowAllProducts();
 
     public void AddNewProduct(ProductData productData)
     {

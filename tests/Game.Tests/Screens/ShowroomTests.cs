@@ -111,6 +111,28 @@ public class ShowroomTests
     }
 
     [Fact]
+    public void A_chest_creature_bought_with_three_on_the_line_up_keeps_the_fourth_place_and_shows_there()
+    {
+        using var g = Player(3);
+        Reload(g);
+        Settings.Current.purchases.answer = "succeed";
+        Settings.Current.purchases.delaySeconds = 0;
+        var store = Game.Tests.Store.StoreScreenTests.OpenStore(g);
+        var cell = Game.Tests.Store.StoreScreenTests.Cell(g, store.myScroller!, store.inAppUnits, store.numberOfCellsPerRow, "chest3");
+        Assert.True(cell.chestPriceButton!.Press());
+        g.Until("the chest's celebration", () => store.completedPanel is { } p && p.gameObject.activeInHierarchy, 4);
+        var newest = Owned[^1];
+        Assert.Equal(4, newest.myFighter.GetFighterOrder(1));
+        g.Seconds(2);
+        Assert.True(store.completedPanel!.btnClaim!.Press());
+        g.Until("the store to close", () => IAP.IapManagerQuarlo.SharedManager() is null, 10);
+        g.Frames(3);
+        Assert.Equal(4, newest.myFighter.GetFighterOrder(1));
+        Assert.True(LineUp.selectedFighters3D[3] is { activeInHierarchy: true }, "the new creature is not on the line-up's fourth place");
+        Assert.Equal(4, LineUp.PlacedCount());
+    }
+
+    [Fact]
     public void A_new_player_buys_until_six_stand_then_plays_from_the_line_up_after_a_chase()
     {
         using var g = Player(1, coins: 3000);
