@@ -241,6 +241,13 @@ public class StartPanelFight : Component, IStoreLineUp
         SetShown(btnSniperHunter, false);
     }
 
+    /// <summary>The level-up pop-up's sheet is nearly as wide as the screen: the corner buttons under it would peek out at its edges.</summary>
+    public void HideCornerButtons()
+    {
+        SetShown(btnSniperHunter, false);
+        SetShown(btnMarket, false);
+    }
+
     /// <summary>Shows the line-up and the panel's buttons again, except Play.</summary>
     public void ShowAllProducts()
     {
