@@ -40,6 +40,25 @@ public class ShowroomTests
     }
 
     [Fact]
+    public void The_showroom_arrows_are_clear_of_the_mini_game_card_and_the_product_card()
+    {
+        using var g = Player(1);
+        g.Seconds(1);
+        // the left arrow shows from the second card on
+        Assert.True(g.Tap(ShowroomRight));
+        WaitForLanding(g);
+        var left = Showroom.btnLeft!.gameObject;
+        Assert.True(left.activeInHierarchy);
+        foreach (var arrow in new[] { left, g.Find(ShowroomRight)! })
+            foreach (var card in new[] { ShowroomPath + "/Swipe_Menu", ShowroomPath + "/Info" })
+            {
+                var a = Automation.ScreenRect(arrow)!.Value;
+                var c = Automation.ScreenRect(g.Find(card)!)!.Value;
+                Assert.False(a.Overlaps(c), $"{arrow.name} {a} lies under {card} {c}");
+            }
+    }
+
+    [Fact]
     public void A_card_shows_its_product_fills_the_bars_and_a_purchase_joins_the_next_slot()
     {
         using var g = Player(1, coins: 2000);
