@@ -39,7 +39,11 @@ public static class BrawlPanels
         bonus.outlineColor = new Color(0.35f, 0.15f, 0, 0.85f);
         bonus.gameObject.SetActive(false);
         panel.txtBonusLevel = bonus;
-        UiKit.Label(root, "txtHint", "Drag to steer  ·  double-tap or swipe to dash", TextStyle.Small, Anchor.Bottom, new Vector2(0, 60), new Vector2(1000, 70), TextAnchor.MiddleCenter, Color.white.WithAlpha(0.8f));
+        // white with a deep-water outline: it reads over the light water and the dark alike
+        var hint = UiKit.Label(root, "txtHint", "Drag to steer  ·  double-tap or swipe to dash", TextStyle.Small, Anchor.Bottom, new Vector2(0, 60), new Vector2(1000, 70), TextAnchor.MiddleCenter, Color.white);
+        hint.bold = true;
+        hint.outlineColor = new Color(0.02f, 0.16f, 0.32f, 0.9f);
+        hint.outlineWidth = 4;
         panel.panelGameOverPrefabs = GameOverTemplate;
         return root.gameObject;
     });

@@ -86,5 +86,7 @@ public sealed class SceneShot : IDisposable
 
     public void AssertShowsText(string path) => PngProbe.AssertShowsText(Image, RectOf(path), $"'{path}'");
 
+    public void AssertReadable(string path, double ratio = 3) => PngProbe.AssertReadable(Image, RectOf(path), $"'{path}'", ratio);
+
     public void Dispose() { if (ownsDir) try { Directory.Delete(dir, true); } catch { } }
 }
