@@ -58,7 +58,7 @@ public static unsafe class PngProbe
 
     /// <summary>
     /// The contrast ratio (1 to 21, as the web's accessibility rules count it) between the darkest and the lightest pixels
-    /// of a rectangle (2nd and 98th percentile of relative luminance): text reads from about 3 up.
+    /// of a rectangle (2nd and 98th percentile of relative luminance): small text reads from 4.5 up.
     /// </summary>
     public static double ContrastRatio(Sprite img, Rect r)
     {
@@ -68,7 +68,7 @@ public static unsafe class PngProbe
     }
 
     /// <summary>Asserts that a rectangle shows text a player can read: text, with a contrast ratio of at least this much.</summary>
-    public static void AssertReadable(Sprite img, Rect r, string what, double ratio = 3)
+    public static void AssertReadable(Sprite img, Rect r, string what, double ratio = 4.5)
     {
         AssertShowsText(img, r, what);
         double got = ContrastRatio(img, r);

@@ -32,13 +32,22 @@ public sealed class SceneShot : IDisposable
     /// Runs the scene (null: the first one) for the frames in the window and headless, each on the data folder of a
     /// player who has started the game before; skips without a display.
     /// </summary>
-    public static SceneShot Take(string? scene, int frames, params string[] windowArgs)
+    public static SceneShot Take(string? scene, int frames, params string[] windowArgs) => TakeScripted(scene, frames, null, windowArgs);
+
+    /// <summary>As <see cref="Take(string?, int, string[])"/>, with an input script both runs play (lines as a script file holds them).</summary>
+    public static SceneShot TakeScripted(string? scene, int frames, string? script, params string[] windowArgs)
     {
         AppProcess.RequireWindow();
         var dir = Path.Combine(Path.GetTempPath(), "shot-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dir);
         var common = new List<string> { "--frames", frames.ToString(CultureInfo.InvariantCulture), "--seed", "1" };
         if (scene is not null) common.AddRange(["--scene", scene]);
+        if (script is not null)
+        {
+            var file = Path.Combine(dir, "script.txt");
+            File.WriteAllText(file, script);
+            common.AddRange(["--input", file]);
+        }
 
         var dump = Path.Combine(dir, "dump.json");
         var (code, output) = AppProcess.Run([.. common, "--headless", "--dump", dump, "--data-dir", AppProcess.ReturningPlayer(Path.Combine(dir, "headless"))]);
@@ -86,7 +95,7 @@ public sealed class SceneShot : IDisposable
 
     public void AssertShowsText(string path) => PngProbe.AssertShowsText(Image, RectOf(path), $"'{path}'");
 
-    public void AssertReadable(string path, double ratio = 3) => PngProbe.AssertReadable(Image, RectOf(path), $"'{path}'", ratio);
+    public void AssertReadable(string path, double ratio = 4.5) => PngProbe.AssertReadable(Image, RectOf(path), $"'{path}'", ratio);
 
     public void Dispose() { if (ownsDir) try { Directory.Delete(dir, true); } catch { } }
 }
