@@ -65,6 +65,8 @@ public static class BrawlArena
         BuildFloor(floor.transform);
         // The floor is seen from above and far: the lowest detail.
         MeshBaker.Bake(floor, "Floor", segments: 8);
+        // The waves' light on the sand, over the arena inside its walls.
+        AnimateProjector.Build(map.transform, FloorY, 200);
         BuildWalls(root.transform);
 
         var bots = new GameObject("BotManager", root.transform);

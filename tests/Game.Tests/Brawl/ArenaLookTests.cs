@@ -3,8 +3,8 @@ using Engine;
 
 namespace Game.Tests.Brawl;
 
-/// <summary>The prey's panic as the player sees it: the icon it shows, how it rises and which way it faces.</summary>
-public class PreyTests
+/// <summary>How the arena looks as it plays: the prey's panic icon and the light on the sea floor.</summary>
+public class ArenaLookTests
 {
     [Fact]
     public void A_panicked_prey_shows_one_of_three_icons_that_springs_up_to_height_two_facing_the_camera_and_hides_after_four_seconds()
@@ -38,5 +38,26 @@ public class PreyTests
 
         b.Seconds(4);
         Assert.All(prey, n => Assert.False(n.PanicUI!.activeSelf));
+    }
+
+    [Fact]
+    public void The_sea_floor_light_shows_its_frames_at_thirty_a_second_whatever_the_frame_rate_and_loops()
+    {
+        using var b = new BrawlGame(seed: 3);
+        var light = GameObject.FindObjectOfType<AnimateProjector>()!;
+        Assert.True(light.gameObject.activeInHierarchy, "the light pattern is not on the match's floor");
+        Assert.Equal(AnimateProjector.FrameCount, light.frames.Count);
+        int Shown() => light.frames.IndexOf(light.projector[0].sprite!);
+        int start = light.FrameIndex;
+        Assert.Equal(start, Shown());
+        b.Step(30); // a second at the match's 30 frames a second
+        Assert.Equal((start + 30) % light.frames.Count, light.FrameIndex);
+        Assert.Equal(light.FrameIndex, Shown());
+        b.g.Frames(60, 1f / 60); // a second at 60
+        Assert.Equal((start + 60) % light.frames.Count, light.FrameIndex);
+        Assert.Equal(light.FrameIndex, Shown());
+        // every frame differs from the next: the pattern moves
+        Assert.All(Enumerable.Range(0, light.frames.Count), f =>
+            Assert.NotEqual(light.frames[f].pixels, light.frames[(f + 1) % light.frames.Count].pixels));
     }
 }
