@@ -152,6 +152,20 @@ public class ShowroomTests
     }
 
     [Fact]
+    public void A_showroom_purchase_leaves_the_collector_quest_which_says_it_counts_the_lucky_pick()
+    {
+        using var g = Player(1, coins: 3000);
+        WaitForLanding(g);
+        if (!Shown(g, Buy)) Assert.True(g.Tap(ShowroomRight));
+        WaitForLanding(g);
+        Assert.True(g.Tap(Buy));
+        Assert.Equal(2, Owned.Count);
+        var collector = AppDelegate.sharedManager().allQuestData.Single(q => q.questInfo.quest_type == 101);
+        Assert.Equal(0, collector.myQuest.quest_current_step);
+        Assert.Equal("Buy 1 in the Lucky Pick", collector.questInfo.quest_description!.Replace("%d", "1"));
+    }
+
+    [Fact]
     public void A_new_player_buys_until_six_stand_then_plays_from_the_line_up_after_a_chase()
     {
         using var g = Player(1, coins: 3000);
