@@ -35,7 +35,7 @@ public class BrawlWindowTests
         s.AssertShowsText(panel + "Frame/txtTitle");
         s.AssertShowsText(panel + "Frame/txtTotalReward");
         s.AssertShowsText(panel + "Frame/Ranking/GameOverLeaderboardEntry/imgBackground/txtName");
-        s.AssertColour(panel + "A/btnRewardMultiplier", P.Green, 0.4);
+        // this match paid nothing, so no ad is offered for more of it (the ad window test shows the ad button)
         s.AssertColour(panel + "A/btnCrossCallBack", P.Grey, 0.4);
         s.AssertShowsText(panel + "A/btnCrossCallBack/Text");
     }

@@ -11,6 +11,16 @@ public class BrawlAdWindowTests
 {
     const string Panel = "UIManager/GameCanvas/vornGameOverPanel/";
 
+    /// <summary>A returning player on the first VIP level: even a match that scores nothing pays its bonus, so the ad is offered.</summary>
+    static string Paid(string dataDir)
+    {
+        AppProcess.ReturningPlayer(dataDir);
+        var prefs = PrefStore.Open(Path.Combine(dataDir, "prefs.sqlite"));
+        prefs.SetInt(VIPStatus.tagInAppVIPLevel, 1);
+        prefs.Close();
+        return dataDir;
+    }
+
     [SkippableFact]
     public void The_double_reward_ad_card_covers_the_game_over_panel()
     {
@@ -25,7 +35,7 @@ public class BrawlAdWindowTests
             string[] common = ["--scene", "Brawl", "--frames", "2010", "--seed", "1", "--input", input];
 
             var dump = Path.Combine(dir, "dump.json");
-            var (code, output) = AppProcess.Run([.. common, "--headless", "--dump", dump, "--data-dir", AppProcess.ReturningPlayer(Path.Combine(dir, "headless"))]);
+            var (code, output) = AppProcess.Run([.. common, "--headless", "--dump", dump, "--data-dir", Paid(Path.Combine(dir, "headless"))]);
             Assert.True(code == 0, output);
             using var doc = JsonDocument.Parse(File.ReadAllText(dump));
             Assert.Empty(doc.RootElement.GetProperty("scriptFailures").EnumerateArray());
@@ -37,7 +47,7 @@ public class BrawlAdWindowTests
             Assert.Contains("AdCard/txtNetwork", rects.Keys);
 
             var png = Path.Combine(dir, "shot.png");
-            (code, output) = AppProcess.Run([.. common, "--fps", "0", "--screenshot", png, "--data-dir", AppProcess.ReturningPlayer(Path.Combine(dir, "window"))]);
+            (code, output) = AppProcess.Run([.. common, "--fps", "0", "--screenshot", png, "--data-dir", Paid(Path.Combine(dir, "window"))]);
             Assert.True(code == 0, output);
             var image = PngProbe.Read(png);
             var keep = Environment.GetEnvironmentVariable("KEEP_SHOTS");

@@ -60,4 +60,18 @@ public class ArenaLookTests
         Assert.All(Enumerable.Range(0, light.frames.Count), f =>
             Assert.NotEqual(light.frames[f].pixels, light.frames[(f + 1) % light.frames.Count].pixels));
     }
+
+    [Fact]
+    public void A_bots_name_tag_is_the_size_of_the_players_however_big_the_bot_is()
+    {
+        using var b = new BrawlGame(seed: 5);
+        b.ParkBots();
+        var bot = b.Bots.botsList[0]!;
+        b.Feed(bot, 20); // a bot grows every twentieth prey
+        Assert.True(bot.scale > 1);
+        b.Step(2);
+        var mine = b.Player.playerCanvas!.transform.lossyScale;
+        foreach (var shark in b.Bots.botsList.Where(s => s && s!.playerCanvas))
+            Assert.Equal(mine.X, shark!.playerCanvas!.transform.lossyScale.X, 4);
+    }
 }
