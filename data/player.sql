@@ -61,7 +61,7 @@ INSERT INTO products_land (products_landid, elementid, land_name, build_time, le
 
 -- Quests; quest 6 is retired (disable 1).
 INSERT INTO quest_info (quest_id, quest_name, quest_description, quest_end_decription, quest_type, quest_step, quest_product, quest_level, quest_order, quest_reward, disable, c1, c2, c3, c4, c5, c6, c7, c8, c9) VALUES
-  (1, 'Collector', 'Buy %d products', 'Quest complete!', 101, '1;3;5;10;20', '0', 1, 1, '50;100;200;400;800', 0, '0', '0', '0', '0', '0', '0', '0', '0', '0'),
+  (1, 'Collector', 'Buy %d in the Lucky Pick', 'Quest complete!', 101, '1;3;5;10;20', '0', 1, 1, '50;100;200;400;800', 0, '0', '0', '0', '0', '0', '0', '0', '0', '0'),
   (2, 'Hunter', 'Defeat %d bots', 'Quest complete!', 103, '5;15;30;60;100', '0', 1, 2, '50;100;150;250;500', 0, '0', '0', '0', '0', '0', '0', '0', '0', '0'),
   (3, 'Hungry Shark', 'Eat %d prey', 'Quest complete!', 104, '20;50;100;250;500', '0', 1, 3, '30;60;120;240;480', 0, '0', '0', '0', '0', '0', '0', '0', '0', '0'),
   (4, 'Apex Hunter', 'Defeat %d bots', 'Quest complete!', 103, '150;300;500', '0', 2, 1, '600;900;1500', 0, '0', '0', '0', '0', '0', '0', '0', '0', '0'),

@@ -173,6 +173,15 @@ public sealed class GameHarness : IDisposable
         return tap.Hit is not null;
     }
 
+    /// <summary>As <see cref="Tap(string)"/>, at the centre of this widget.</summary>
+    public bool Tap(GameObject? widget)
+    {
+        if (Automation.TapPoint(widget) is not { } point) return false;
+        var tap = new PointerTap(point);
+        while (tap.Step()) Host.Frame(Step);
+        return tap.Hit is not null;
+    }
+
     /// <summary>Presses directly, without the pointer (for when hit-testing is not the point).</summary>
     public bool Press(string path) => Automation.PressPath(path);
     public bool PressLabel(string label) => Automation.PressLabel(label);

@@ -25,6 +25,16 @@ public sealed class HostOptions
 
     public const string Usage = "usage: Game.App [--data-dir DIR] [--scene NAME|INDEX] [--headless] [--frames N | --seconds S] [--screenshot FILE] [--seed N] [--input FILE] [--dump FILE] [--fps N]";
 
+    static string? Full(string? path, string option)
+    {
+        if (path is null) return null;
+        try { return Path.GetFullPath(path); }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
+        {
+            throw new OptionsException($"{option} needs a file or folder name, not '{path}'");
+        }
+    }
+
     public static HostOptions Parse(string[] args)
     {
         var o = new HostOptions();
@@ -78,6 +88,12 @@ public sealed class HostOptions
         if (o.Screenshot is not null && o.Headless) throw new OptionsException("--screenshot needs the window; leave out --headless");
         if (o.Screenshot is not null && o.Frames is null) throw new OptionsException("--screenshot needs --frames N");
         if (o.Headless && o.Frames is null && o.Seconds is null) throw new OptionsException("--headless needs --frames N or --seconds S");
+        // Relative names are taken from the folder the command was typed in, once, here: nothing later (a window
+        // library that moves the working folder, a data folder's own paths) can change what they name.
+        o.DataDir = Full(o.DataDir, "--data-dir");
+        o.Screenshot = Full(o.Screenshot, "--screenshot");
+        o.InputFile = Full(o.InputFile, "--input");
+        o.DumpFile = Full(o.DumpFile, "--dump");
         if (o.InputFile is not null && !File.Exists(o.InputFile)) throw new OptionsException($"input script '{o.InputFile}' does not exist");
         return o;
     }

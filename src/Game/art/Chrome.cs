@@ -36,6 +36,7 @@ public static class Chrome
             case "White": { var p = new SpritePainter(8, 8); p.Clear(Color.white); return p.ToSprite(name, new Vector4(3, 3, 3, 3)); }
             case "Star": return Icon(name, (p, c, r) => IconArt.Star(p, c, c, r, true));
             case "StarEmpty": return Icon(name, (p, c, r) => IconArt.Star(p, c, c, r, false));
+            case "Crown": return Icon(name, (p, c, r) => { IconArt.Crown(p, c, c + r * 0.12f, r, Palette.Hex("#E59A00")); IconArt.Crown(p, c, c, r, Palette.Gold); });
             case "Lock": return Icon(name, (p, c, r) => IconArt.Lock(p, c, c, r));
             case "ArrowLeft": return Icon(name, (p, c, r) => IconArt.Arrow(p, c, c, r, 180, Color.white));
             case "ArrowRight": return Icon(name, (p, c, r) => IconArt.Arrow(p, c, c, r, 0, Color.white));

@@ -99,7 +99,7 @@ public static class UiKit
         public const string Panel = "UI/Panel", PanelInner = "UI/PanelInner", Button = "UI/Button", ButtonPill = "UI/ButtonPill",
             Card = "UI/Card", TitleBar = "UI/TitleBar", Circle = "UI/Circle", Close = "UI/Close", BarBack = "UI/BarBack",
             BarFill = "UI/BarFill", ToggleOn = "UI/ToggleOn", ToggleOff = "UI/ToggleOff", Check = "UI/Check", Glow = "UI/Glow", White = "UI/White",
-            Star = "UI/Star";
+            Star = "UI/Star", Crown = "UI/Crown";
         public const string Coins = "Images/ResourceBar/coins", Bucks = "Images/ResourceBar/bucks", Foods = "Images/ResourceBar/foods",
             EvoMaterials = "Images/ResourceBar/evo-materials", Xp = "Images/ResourceBar/xpr";
     }

@@ -101,7 +101,7 @@ public static class FightScene
         var spot = MeshRenderer.Create("Spot", PrimitiveShape.Cylinder, Palette.Hex("#B48F55"), go.transform, new Vector3(0, -0.3f, 0), new Vector3(0.6f, 0.012f, 0.34f));
         spot.gloss = 0f;
 
-        var tag = UiKit.WorldCanvas("Bar", go.transform, new Vector2(200, 70), 0.0042f);
+        var tag = UiKit.WorldCanvas("Bar", go.transform, new Vector2(200, 70), 0.0046f);
         tag.gameObject.layer = StageLayer;
         tag.transform.localPosition = new Vector3(0, 0.55f, 0);
         var body = UiKit.Image(tag.transform, "bodyFighter", null, Color.clear, Anchor.Center, default, new Vector2(200, 70));
@@ -111,7 +111,15 @@ public static class FightScene
         node.imgProgressBarBack = bar.back;
         node.imgProgressBar = bar.fill;
         node.lblHealth = bar.label;
-        if (bar.label is { } health) { health.fontSize = 22; health.resizeTextMaxSize = 22; health.resizeTextMinSize = 12; }
+        if (bar.label is { } health)
+        {
+            // the figures stay readable on the green and on the dark of an emptied bar, even on the far fighters
+            health.fontSize = 26; health.resizeTextMaxSize = 26; health.resizeTextMinSize = 14;
+            health.bold = true;
+            health.color = Color.white;
+            health.outlineColor = new Color(0.04f, 0.08f, 0.2f, 0.95f);
+            health.outlineWidth = 3;
+        }
         var badge = UiKit.Icon(tag.transform, "imgLevelShow", null, Anchor.Left, new Vector2(-8, -6), 52);
         node.imgLevelShow = badge;
         var level = UiKit.Label(badge.transform, "lblLevel", "1", TextStyle.Small, Anchor.Stretch, new Vector2(0, 1), default, TextAnchor.MiddleCenter, P.TextLight);

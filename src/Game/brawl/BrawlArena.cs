@@ -65,6 +65,8 @@ public static class BrawlArena
         BuildFloor(floor.transform);
         // The floor is seen from above and far: the lowest detail.
         MeshBaker.Bake(floor, "Floor", segments: 8);
+        // The waves' light on the sand, over the arena inside its walls.
+        AnimateProjector.Build(map.transform, FloorY, 200);
         BuildWalls(root.transform);
 
         var bots = new GameObject("BotManager", root.transform);
@@ -366,16 +368,8 @@ public static class BrawlArena
             trail.SetActive(false);
             npc.PanicTrail = trail;
         }
-        if (type != NPC.VictimType.Idle)
-        {
-            var icon = new GameObject("PanicUI", go.transform);
-            icon.transform.localPosition = new Vector3(0, 1.5f, 0);
-            MeshRenderer.Create("Mark", PrimitiveShape.Box, Palette.Red, icon.transform, new Vector3(0, 0.25f, 0), new Vector3(0.18f, 0.5f, 0.18f));
-            MeshRenderer.Create("Dot", PrimitiveShape.Sphere, Palette.Red, icon.transform, new Vector3(0, -0.2f, 0), new Vector3(0.2f));
-            icon.SetActive(false);
-            npc.PanicUI = icon;
-        }
         MeshBaker.Bake(go, "Prey/" + name, segments: 10);
+        if (type != NPC.VictimType.Idle) npc.PanicUI = PanicUI.Build(go.transform);
         return go;
     });
 

@@ -39,7 +39,11 @@ public static class BrawlPanels
         bonus.outlineColor = new Color(0.35f, 0.15f, 0, 0.85f);
         bonus.gameObject.SetActive(false);
         panel.txtBonusLevel = bonus;
-        UiKit.Label(root, "txtHint", "Drag to steer  ·  double-tap or swipe to dash", TextStyle.Small, Anchor.Bottom, new Vector2(0, 60), new Vector2(1000, 70), TextAnchor.MiddleCenter, Color.white.WithAlpha(0.8f));
+        // white with a deep-water outline: it reads over the light water and the dark alike
+        var hint = UiKit.Label(root, "txtHint", "Drag to steer  ·  double-tap or swipe to dash", TextStyle.Small, Anchor.Bottom, new Vector2(0, 60), new Vector2(1000, 70), TextAnchor.MiddleCenter, Color.white);
+        hint.bold = true;
+        hint.outlineColor = new Color(0.02f, 0.16f, 0.32f, 0.9f);
+        hint.outlineWidth = 4;
         panel.panelGameOverPrefabs = GameOverTemplate;
         return root.gameObject;
     });
@@ -91,7 +95,7 @@ public static class BrawlPanels
         panel.rankingParent = ranking;
         panel.leaderBoardEntryPrefabs = GameOverRow;
         panel.bonusLevelPrefabs = BonusCard;
-        var crown = UiKit.Icon(frame.root, "imgCrown", UiKit.Sprites.Star, Anchor.Center, default, 70, UiKit.Palette.Yellow);
+        var crown = UiKit.Icon(frame.root, "imgCrown", UiKit.Sprites.Crown, Anchor.Center, default, 76);
         panel.imgCrown = crown.gameObject;
 
         var progress = BuildProgress(frame.root);
@@ -152,9 +156,9 @@ public static class BrawlPanels
         var bg = UiKit.Image(row, "imgBackground", UiKit.Sprites.ButtonPill, Color.white, Anchor.Left, default, new Vector2(470, 60), sliced: true);
         bg.rectTransform.pivot = new Vector2(0.5f, 0.5f);
         entry.imgBackground = bg;
-        entry.txtRankTitle = UiKit.Label(bg.transform, "txtRankTitle", "1st", TextStyle.Small, Anchor.Left, new Vector2(16, 0), new Vector2(80, 54), TextAnchor.MiddleLeft);
+        entry.txtRankTitle = UiKit.Label(bg.transform, "txtRankTitle", "1st", TextStyle.Small, Anchor.Left, new Vector2(16, 0), new Vector2(96, 54), TextAnchor.MiddleLeft);
         entry.txtRankTitle.bold = true;
-        entry.txtName = UiKit.Label(bg.transform, "txtName", "", TextStyle.Small, Anchor.Left, new Vector2(96, 0), new Vector2(230, 54), TextAnchor.MiddleLeft);
+        entry.txtName = UiKit.Label(bg.transform, "txtName", "", TextStyle.Small, Anchor.Left, new Vector2(112, 0), new Vector2(214, 54), TextAnchor.MiddleLeft);
         entry.txtName.bold = true;
         var bar = UiKit.Image(row, "goScoreBar", UiKit.Sprites.ButtonPill, UiKit.Palette.Darker(UiKit.Palette.Backdrop, 0.8f), Anchor.Left, default, new Vector2(110, 48), sliced: true);
         UiKit.Label(bar.transform, "txtScore", "0", TextStyle.Small, Anchor.Stretch, default, default, TextAnchor.MiddleCenter, UiKit.Palette.TextLight).bold = true;

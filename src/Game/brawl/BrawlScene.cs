@@ -39,9 +39,14 @@ public static class BrawlScene
         };
     }
 
+    /// <summary>
+    /// Every load of the first scene carries an arena, and so does a look-at scene built on it (its start panel's Play
+    /// starts a match as the game's does); a scene that built its own arena keeps that one.
+    /// </summary>
     static void OnSceneLoaded(SceneInfo scene)
     {
         if (scene.buildIndex == FirstScene.BuildIndex) BrawlArena.Build();
+        else if (UIManager.sharedManager() is not null && MapManager.Instance is null) BrawlArena.Build();
     }
 
     /// <summary>The first scene with a match on the newest island started at once (for playing and looking).</summary>
@@ -102,6 +107,9 @@ public sealed class BrawlAutoStart : Component
             if (UIManager.sharedManager()?.GetPanel((int)Panel.startPanelLantro) is { } panel && panel) Destroy(panel);
             Destroy(showroom.gameObject);
         }
+        // Play leaves no start panel and no line-up under the match it starts; neither does this scene.
+        if (StartPanelFight.SharedManager() is { } lineUp) lineUp.LoadGame();
+        else if (UIManager.sharedManager()?.GetPanel((int)Panel.vornStart) is { } start && start) Destroy(start);
         Destroy(this);
     }
 }

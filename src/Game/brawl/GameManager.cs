@@ -101,6 +101,7 @@ public class GameManager : Component
         Application.targetFrameRate = MatchFrameRate;
         if (uiCamera) uiCamera!.enabled = false;
         BrawlArena.UseArenaCamera(this);
+        if (Orvik.AdsLoaderMini.Instance is { } smallPromo && smallPromo) smallPromo.RemoveSmallAdPanel();
 
         BrawlReports.send_unpaid_user_battle_status(1, 0, 0);
         if (n <= 15) BrawlReports.sendUserActivity("BattleStart_" + n.ToString(CultureInfo.InvariantCulture));

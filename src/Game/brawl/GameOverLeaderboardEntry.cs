@@ -24,10 +24,19 @@ public class GameOverLeaderboardEntry : Component
 
     public Text? ScoreLabel => goScoreBar?.GetComponentInChildren<Text>();
 
-    public void AssignMyValues(int index, PlayerController shark, PanelGameOver? panel)
+    /// <summary>"1st", "2nd", ... "22nd": the place title of a rank.</summary>
+    public static string Title(int rank)
+    {
+        if (rank >= 1 && rank <= Titles.Length) return Titles[rank - 1];
+        string suffix = (rank % 100) is >= 11 and <= 13 ? "th" : (rank % 10) switch { 1 => "st", 2 => "nd", 3 => "rd", _ => "th" };
+        return rank.ToString(CultureInfo.InvariantCulture) + suffix;
+    }
+
+    /// <param name="row">the row's place on the panel when it is not its rank (the player's own row under the best ones); -1: its rank</param>
+    public void AssignMyValues(int index, PlayerController shark, PanelGameOver? panel, int row = -1)
     {
         rank = index + 1;
-        if (transform is RectTransform rt) rt.anchoredPosition = new Vector2(30, 370 - 60 * rank);
+        if (transform is RectTransform rt) rt.anchoredPosition = new Vector2(30, 370 - 60 * (row >= 0 ? row + 1 : rank));
         bool isPlayer = shark.playerType == PlayerController.PlayerType.Human;
         var (width, color) = Look(rank);
         if (imgBackground)
@@ -37,7 +46,7 @@ public class GameOverLeaderboardEntry : Component
             bg.anchoredPosition = new Vector2(width / 2, 0);
             imgBackground.color = isPlayer ? new Color(1f, 0.85f, 0.2f, 1f) : new Color(1, 1, 1, 0.92f);
         }
-        if (txtRankTitle) { txtRankTitle!.text = Titles[Math.Clamp(rank - 1, 0, Titles.Length - 1)]; txtRankTitle.color = color; }
+        if (txtRankTitle) { txtRankTitle!.text = Title(rank); txtRankTitle.color = color; }
         if (txtName) { txtName!.text = GameLeaderBoard.NameOf(shark); txtName.color = color; }
         if (goScoreBar && goScoreBar!.transform is RectTransform sb) sb.anchoredPosition = new Vector2(width - 70, 0);
         // The row shows the score itself, as the coins paid are the score (with the VIP bonus).

@@ -116,6 +116,10 @@ public class PanelGameOver : Component
     /// <summary>The exit of the layout on show appears after 3 s.</summary>
     IEnumerator ExitButtonRoutine()
     {
+        // An ad that would pay nothing is not offered.
+        if (coin <= 0)
+            foreach (var ad in new[] { btnRewardMultiplier, btnRewardMultiplierB })
+                if (ad) ad!.gameObject.SetActive(false);
         var exit = TagGameOver ? btnNextB : btnCrossCallBack;
         if (exit) exit!.gameObject.SetActive(false);
         yield return new WaitForSeconds(3f);
@@ -274,19 +278,30 @@ public class PanelGameOver : Component
         UIManager.sharedManager()?.LoadStorePanel((int)Panel.buyProductByPlay);
     }
 
-    /// <summary>Ranking rows: up to 7 in layout A and 5 in layout B, no more than there were sharks.</summary>
+    /// <summary>
+    /// Ranking rows: up to 7 in layout A and 5 in layout B, no more than there were sharks. A player ranked below
+    /// them takes the last row, with the player's own place, so the player always finds themselves.
+    /// </summary>
     public void LoadLeaderBoard(bool layoutB)
     {
         int rows = Math.Min(layoutB ? 5 : 7, rankingList.Count);
+        int mine = rankingList.FindIndex(p => p && p.playerType == PlayerController.PlayerType.Human);
         for (int r = 0; r < rows; r++)
         {
             var row = Instantiate(leaderBoardEntryPrefabs, rankingParent ? rankingParent : transform)?.GetComponent<GameOverLeaderboardEntry>();
             if (row is null) continue;
-            row.AssignMyValues(r, rankingList[r], this);
+            if (r == rows - 1 && mine >= rows) row.AssignMyValues(mine, rankingList[mine], this, r);
+            else row.AssignMyValues(r, rankingList[r], this);
             if (r == 0 && imgCrown)
             {
                 imgCrown!.transform.SetParent(row.transform, false);
-                if (imgCrown.transform is RectTransform crt) crt.anchoredPosition = new Vector2(-40, 65);
+                // The crown sits tilted on the leader row's left end (a row is as narrow as its pivot, so the card's
+                // place for it would leave it floating beside the ranking).
+                if (imgCrown.transform is RectTransform crt)
+                {
+                    crt.anchoredPosition = new Vector2(6, 34);
+                    crt.localRotation = EulerMath.FromEuler(0, 0, 20);
+                }
             }
         }
     }

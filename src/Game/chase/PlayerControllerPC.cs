@@ -273,7 +273,11 @@ public class PlayerControllerPC : Component
         var other = collision.gameObject;
         if (other.CompareTag("Ground")) { ground.Add(collision.collider); grounded = true; return; }
         var bot = other.GetComponentInParent<BotController>();
-        if (bot is { botType: BotType.enemy }) RamThief(gm, bot);
+        if (bot is { botType: BotType.enemy })
+        {
+            if (NewContactWithThief()) RamThief(gm, bot);
+            else KeepBehind(bot);
+        }
         if (vehicle == VehicleType.car && bot is { botType: BotType.civilian })
         {
             if (!bot.hit && !bot.dead) HitTraffic(gm, bot);
@@ -302,11 +306,26 @@ public class PlayerControllerPC : Component
     {
         if (collision.gameObject.CompareTag("Ground")) { ground.Add(collision.collider); grounded = true; return; }
         // Solid contact keeps the police vehicle behind the thief, however fast it drives.
-        if (collision.gameObject.GetComponentInParent<BotController>() is { botType: BotType.enemy } thief) KeepBehind(thief);
+        if (collision.gameObject.GetComponentInParent<BotController>() is { botType: BotType.enemy } thief)
+            KeepBehind(thief);
+    }
+
+    /// <summary>How long the police vehicle must have been off the thief's car for a touch to be a new ram.</summary>
+    public const float RamGap = 0.1f;
+    float lastThiefParted = float.NegativeInfinity;
+
+    /// <summary>
+    /// One contact is one ram: being held at touching distance behind the thief can part the two for a step or two
+    /// and touch again at once, which is the same contact, not a second ram.
+    /// </summary>
+    bool NewContactWithThief()
+    {
+        return Time.time - lastThiefParted >= RamGap;
     }
 
     public override void OnCollisionExit(Collision collision)
     {
+        if (collision.gameObject.GetComponentInParent<BotController>() is { botType: BotType.enemy }) lastThiefParted = Time.time;
         if (!collision.gameObject.CompareTag("Ground")) return;
         ground.Remove(collision.collider);
         grounded = ground.Count > 0;
@@ -343,7 +362,11 @@ public class PlayerControllerPC : Component
         if (gm.enemyHealth >= 0)
         {
             Sound?.PlaySFX(Sound.GetRandomEnemyDownSFX());
+            // A ram during the boost of the last one replaces that boost (and starts its two seconds again), so
+            // boosts never stack into a speed the thief keeps.
+            if (thief.hit) thief.currentSpeed -= thief.randomBoostMultiplier;
             thief.hit = true;
+            thief.hitBoostTime = 0;
             thief.randomBoostMultiplier = Rng.Gameplay.Range(10, 21);
             thief.currentSpeed += thief.randomBoostMultiplier;
             GameManagerPC.Effect(gm.carHitImpactFX, thief.transform.position, 2f);

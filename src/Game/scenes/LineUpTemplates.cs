@@ -334,8 +334,9 @@ public static class LineUpTemplates
         marker.transform.localEulerAngles = new Vector3(0, 215, 0);
         marker.transform.localScale = new Vector3(0.9f);
         showroom.goProduct = marker.transform;
-        showroom.btnLeft = RoundButton(root, "btnLeft", "UI/ArrowLeft", "", UiKit.Palette.Primary, Anchor.Left, new Vector2(24, 420), 130);
-        showroom.btnRight = RoundButton(root, "btnRight", "UI/ArrowRight", "", UiKit.Palette.Primary, Anchor.Right, new Vector2(-24, 420), 130);
+        // at the height of the model on the stage, clear of the mini-game card above
+        showroom.btnLeft = RoundButton(root, "btnLeft", "UI/ArrowLeft", "", UiKit.Palette.Primary, Anchor.Left, new Vector2(24, 120), 130);
+        showroom.btnRight = RoundButton(root, "btnRight", "UI/ArrowRight", "", UiKit.Palette.Primary, Anchor.Right, new Vector2(-24, 120), 130);
         return root.gameObject;
     });
 

@@ -40,7 +40,7 @@ public static partial class MetaTemplates
         shop.txtCoinsValue = VEXAScorebar.sharedManager()?.textCoins;
 
         var frame = UiKit.Panel(root, "Pages", new Vector2(1040, PageHeight + 140), null, closeButton: false, anchor: Anchor.Bottom, pos: new Vector2(0, 290));
-        UiKit.Label(frame.body, "txtHint", "Swipe the pages - Buy picks a new one from the page you see", TextStyle.Caption, Anchor.StretchTop, new Vector2(0, 10), new Vector2(0, 40), TextAnchor.MiddleCenter, UiKit.Palette.TextMuted);
+        UiKit.Label(frame.body, "txtHint", "Swipe the pages - Buy picks a new one from the page you see", TextStyle.Small, Anchor.StretchTop, new Vector2(0, 6), new Vector2(0, 48), TextAnchor.MiddleCenter, UiKit.Palette.TextDark);
         var scroller = UiKit.Scroller(frame.body, "myScroller", ScrollDirection.Horizontal, Anchor.StretchBottom, new Vector2(0, 0), new Vector2(0, PageHeight), 20);
         scroller.GetComponent<Image>()!.color = Color.clear;
         shop.myScroller = scroller;

@@ -30,6 +30,9 @@ public class BookItem : Component
         item.nameText = UiKit.Label(item.imgNameBar.transform, "nameText", "", TextStyle.Button, Anchor.Stretch, new Vector2(0, 2), new Vector2(-24, -10));
         item.nameText.fontSize = UiKit.FontSizes.Small;
         item.nameText.resizeTextMaxSize = (int)UiKit.FontSizes.Small;
+        // white names on the grey and coloured name bars read with a dark edge
+        item.nameText.outlineColor = new Color(0.08f, 0.1f, 0.2f, 0.9f);
+        item.nameText.outlineWidth = 3;
         return item;
     }
 

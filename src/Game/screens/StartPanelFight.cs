@@ -6,7 +6,7 @@ using Engine.UI;
 /// The line-up start panel: the launch buttons, the page arrows, the coin and bucks bar and the
 /// brawl launch. It brings up the six-slot line-up when it starts.
 /// </summary>
-public class StartPanelFight : Component
+public class StartPanelFight : Component, IStoreLineUp
 {
     public static StartPanelFight? Instance { get => instanceSlot.Value; set => instanceSlot.Value = value; }
     static readonly PerSession<StartPanelFight> instanceSlot = new();
@@ -39,11 +39,16 @@ public class StartPanelFight : Component
 
     static AppDelegate App => AppDelegate.sharedManager();
 
-    public override void Awake() => Instance = this;
+    public override void Awake()
+    {
+        Instance = this;
+        PurchaseCompletedPanel.LineUp = this;
+    }
 
     public override void OnDestroy()
     {
         if (ReferenceEquals(Instance, this)) Instance = null;
+        if (ReferenceEquals(PurchaseCompletedPanel.LineUp, this)) PurchaseCompletedPanel.LineUp = null;
         StartScreenButtons.Unbind(ScoreBarPlus);
     }
 
@@ -236,6 +241,13 @@ public class StartPanelFight : Component
         SetShown(btnSniperHunter, false);
     }
 
+    /// <summary>The level-up pop-up's sheet is nearly as wide as the screen: the corner buttons under it would peek out at its edges.</summary>
+    public void HideCornerButtons()
+    {
+        SetShown(btnSniperHunter, false);
+        SetShown(btnMarket, false);
+    }
+
     /// <summary>Shows the line-up and the panel's buttons again, except Play.</summary>
     public void ShowAllProducts()
     {
@@ -250,6 +262,19 @@ public class StartPanelFight : Component
         }
         SetLowerButtons();
     }
+
+    // What the store's chest celebration asks of the line-up when it closes.
+    int IStoreLineUp.GetEmptySlot() => StartPanelProduct.SharedManager()?.GetEmptySlot() ?? -1;
+    void IStoreLineUp.LoadNewPage(int page)
+    {
+        CheckLeftRightBtn(page);
+        StartPanelProduct.SharedManager()?.LoadNewPage();
+    }
+    void IStoreLineUp.AddNewProduct()
+    {
+        if (App.allProductData.Count > 0) AddNewProduct(App.allProductData[^1]);
+    }
+    void IStoreLineUp.ShowAllProducts() => ShowAllProducts();
 
     public void AddNewProduct(ProductData productData)
     {

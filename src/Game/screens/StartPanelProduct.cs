@@ -107,6 +107,8 @@ public class StartPanelProduct : Component
         panelLevelUpIns = Instantiate(prePanelLevelUp, ui?.AnimationCanvas ? ui!.AnimationCanvas!.transform : null);
         selectedProductIndex = i;
         panelLevelUpIns?.GetComponent<ProductUpgrade3>()?.AssignProduct(selectedFighters3D[i], product);
+        // its close shows them again
+        if (panelLevelUpIns) StartPanelFight.SharedManager()?.HideCornerButtons();
     }
 
     /// <summary>Empties every filled slot (taking its fighter out of the team) and places the stored page.</summary>

@@ -22,10 +22,17 @@ public class VIPInfoPanel : Component, IRecyclingDataSource
     public static VIPInfoPanel? sharedInstance { get => sharedInstanceSlot.Value; set => sharedInstanceSlot.Value = value; }
     static readonly PerSession<VIPInfoPanel> sharedInstanceSlot = new();
 
-    /// <summary>The track the settings menu opened the screen for (1 purchases, 2 ads); the screen picks its tab from the levels.</summary>
-    public static VIP_Type vipTypeFromPanel { get => typeFromPanel.Value?.type ?? VIP_Type.InApp; set => typeFromPanel.Value = new TypeBox { type = value }; }
+    /// <summary>
+    /// The track the settings menu opened the screen for (1 purchases, 2 ads): the screen opens on that tab. Opened any
+    /// other way, it picks its tab from the levels.
+    /// </summary>
+    public static VIP_Type vipTypeFromPanel
+    {
+        get => typeFromPanel.Value?.type ?? VIP_Type.InApp;
+        set { typeFromPanel.Value = new TypeBox { type = value }; requestedTab.Value = new TypeBox { type = value }; }
+    }
     sealed class TypeBox { public VIP_Type type; }
-    static readonly PerSession<TypeBox> typeFromPanel = new();
+    static readonly PerSession<TypeBox> typeFromPanel = new(), requestedTab = new();
 
     public VIP_Type selectedVIPType = VIP_Type.InApp;
     public List<DBVIPInfo> allVIPInfo = new();
@@ -91,6 +98,8 @@ public class VIPInfoPanel : Component, IRecyclingDataSource
         var status = VIPStatus.SharedManager();
         int inApp = status?.GetInAppVIPLevel() ?? 0, ads = status?.GetAdsVIPLevel() ?? 0;
         selectedVIPType = inApp == 0 && ads > 0 ? VIP_Type.Ads : VIP_Type.InApp;
+        // Each settings button opens its own tab; the request is used once.
+        if (requestedTab.Value is { } asked) { selectedVIPType = asked.type; requestedTab.Value = null; }
 
         btnCross?.onClick.AddListener(CrossCallBack);
         btnVIPStatusBar?.onClick.AddListener(VIPStatusCallBack);

@@ -255,11 +255,37 @@ public class UIManager : Component
     GameObject? Make(int panel, Prefab? template, Canvas? canvas)
     {
         if (template is null || template.IsEmpty) return null;
+        canvas = OnTopOfOpenScreens(canvas);
         var go = Instantiate(template, canvas ? canvas!.transform : null);
         if (go is null) return null;
         opened.RemoveAll(p => !p.instance);
         opened.Add((panel, go));
         return go;
+    }
+
+    /// <summary>
+    /// The canvas a new screen opens on: its own, unless a screen that is showing sits on a canvas drawn after it
+    /// (the showroom's canvas is drawn over everything while it is open); then that one, so whatever opens over a
+    /// screen is drawn, and takes taps, on top of it.
+    /// </summary>
+    Canvas? OnTopOfOpenScreens(Canvas? canvas)
+    {
+        if (!canvas) return canvas;
+        // A match switches the interface camera off; what opens on its canvas then (the reward product after a
+        // match) is drawn straight on the screen instead of through a camera that draws nothing.
+        if (canvas!.renderMode == RenderMode.ScreenSpaceCamera && canvas.worldCamera is { } cam && !cam.isActiveAndEnabled)
+            canvas.renderMode = RenderMode.ScreenSpaceOverlay;
+        var order = Canvas.RootCanvasesInDrawOrder();
+        int at = order.IndexOf(canvas!);
+        if (at < 0) return canvas;
+        foreach (var (_, instance) in opened)
+        {
+            if (!instance || !instance.activeInHierarchy) continue;
+            if (instance.GetComponentInParent<Canvas>() is not { } own) continue;
+            int i = order.IndexOf(own.rootCanvas);
+            if (i > at) { at = i; canvas = order[i]; }
+        }
+        return canvas;
     }
 
     /// <summary>

@@ -85,11 +85,10 @@ public sealed class AdRequestPanel : Component
         GiveReward();
     }
 
-    /// <summary>The claim panel, on the main canvas, credits the reward; this offer stays behind it until then.</summary>
+    /// <summary>The claim panel, on the offer's own canvas and over it, credits the reward; this offer stays behind it until then.</summary>
     public void GiveReward()
     {
-        var canvas = UIManager.sharedManager()?.Canvas;
-        var go = RewardClaimPanel.Instantiate(canvas ? canvas!.transform : transform.parent);
+        var go = RewardClaimPanel.Instantiate(transform.parent);
         if (go?.GetComponent<AdRewardClaim>() is not { } claim) return;
         claim.ResourceType = RewardType;
         claim.ResourceValue = AmountValue;

@@ -176,6 +176,12 @@ public sealed class PurchaseCompletedPanel : Component
     public static void PlaceNewProduct()
     {
         var app = AppDelegate.sharedManager();
+        // The grant already gave a creature within the first six its place: it stays there and shows.
+        if (app.allProductData.Count > 0 && app.allProductData[^1].myFighter.GetFighterOrder(1) is >= 1 and <= LineUpSlots)
+        {
+            LineUp?.AddNewProduct();
+            return;
+        }
         int slot = LineUp?.GetEmptySlot() ?? FirstFreePlace(app);
         if (slot == -1)
         {

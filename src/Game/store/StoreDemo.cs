@@ -8,8 +8,8 @@ namespace Game;
 
 /// <summary>
 /// The first scene with a card of buttons that open the store's screens: the store, the pack and
-/// chest offer, the grid store, the coin shortfall prompt, the free-coins offer and an end panel
-/// with the chest promotion.
+/// chest offer, the grid store, the coin shortfall prompt, the free-coins offer, an end panel
+/// with the chest promotion, and the developers' service overlay (panel 420, which leads into the store).
 /// </summary>
 public static class StoreDemo
 {
@@ -34,6 +34,7 @@ public static class StoreDemo
         Add("Need coins", P.Red, demo.OpenShortfall);
         Add("Free coins", P.Green, demo.OpenAdRequest);
         Add("Game over", P.Primary, demo.OpenPromotion);
+        Add("Service overlay", P.Grey, demo.OpenServiceOverlay);
     }
 }
 
@@ -49,7 +50,8 @@ public sealed class StoreDemoCard : Component
         bool open = IAP.IapManagerQuarlo.SharedManager() is not null || IAPPackChestOffer.SharedManager() is not null
             || AdRequestPanel.SharedManager() is not null || IAP.IapSmallManager.SharedManager() is not null
             || GameObject.Find("IAPGridStore") is not null || GameObject.Find("IapSmallAdPrompter") is not null
-            || GameObject.Find("AdRewardClaim") is not null || GameObject.Find("GameOverDemo") is not null;
+            || GameObject.Find("AdRewardClaim") is not null || GameObject.Find("GameOverDemo") is not null
+            || GameObject.FindObjectOfType<OrvikDemo>() is not null;
         if (open) return;
         away = false;
         transform.localScale = System.Numerics.Vector3.One;
@@ -115,6 +117,13 @@ public sealed class StoreDemoCard : Component
     {
         StepAside();
         UIManager.sharedManager()?.LoadStorePanel((int)Panel.RewardRequest);
+    }
+
+    /// <summary>The service overlay: whether the ad service is up, and a button into the store.</summary>
+    public void OpenServiceOverlay()
+    {
+        StepAside();
+        UIManager.sharedManager()?.LoadStorePanel((int)Panel.demoPanel);
     }
 
     /// <summary>A plain end panel carrying the chest promotion, as the game modes' end panels do.</summary>

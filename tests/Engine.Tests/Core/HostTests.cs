@@ -22,6 +22,24 @@ public class HostTests
         Assert.Single(output.Trim().Split('\n'));
     }
 
+    [Fact]
+    public void Relative_file_options_name_files_in_the_folder_the_command_was_typed_in()
+    {
+        var here = Directory.GetCurrentDirectory();
+        var script = Path.Combine(here, "relative-" + Guid.NewGuid().ToString("N") + ".txt");
+        File.WriteAllText(script, "0.1 key Escape\n");
+        try
+        {
+            var o = HostOptions.Parse(["--frames", "2", "--input", Path.GetFileName(script), "--dump", "out/d.json",
+                "--data-dir", "player", "--screenshot", "../shot.png"]);
+            Assert.Equal(script, o.InputFile);
+            Assert.Equal(Path.Combine(here, "out", "d.json"), o.DumpFile);
+            Assert.Equal(Path.Combine(here, "player"), o.DataDir);
+            Assert.Equal(Path.GetFullPath(Path.Combine(here, "..", "shot.png")), o.Screenshot);
+        }
+        finally { File.Delete(script); }
+    }
+
     [Theory]
     // a day of game time at most: 86,400 s, or 5,184,000 frames of the 1/60 s step
     [InlineData("--seconds", "86400", true)]

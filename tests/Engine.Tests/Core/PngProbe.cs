@@ -52,6 +52,29 @@ public static unsafe class PngProbe
         return (hi - lo, Math.Min(above, 1 - above));
     }
 
+    static double Linear(int c) { double v = c / 255.0; return v <= 0.03928 ? v / 12.92 : Math.Pow((v + 0.055) / 1.055, 2.4); }
+
+    static double Luminance((int r, int g, int b) p) => 0.2126 * Linear(p.r) + 0.7152 * Linear(p.g) + 0.0722 * Linear(p.b);
+
+    /// <summary>
+    /// The contrast ratio (1 to 21, as the web's accessibility rules count it) between the darkest and the lightest pixels
+    /// of a rectangle (2nd and 98th percentile of relative luminance): small text reads from 4.5 up.
+    /// </summary>
+    public static double ContrastRatio(Sprite img, Rect r)
+    {
+        var l = Pixels(img, r).Select(Luminance).OrderBy(v => v).ToArray();
+        Assert.True(l.Length > 0, $"{r} lies outside the {img.width}x{img.height} image");
+        return (l[l.Length * 98 / 100] + 0.05) / (l[l.Length * 2 / 100] + 0.05);
+    }
+
+    /// <summary>Asserts that a rectangle shows text a player can read: text, with a contrast ratio of at least this much.</summary>
+    public static void AssertReadable(Sprite img, Rect r, string what, double ratio = 4.5)
+    {
+        AssertShowsText(img, r, what);
+        double got = ContrastRatio(img, r);
+        Assert.True(got >= ratio, $"{what} at {r} is hard to read: contrast ratio {got:0.0}, expected at least {ratio:0.0}");
+    }
+
     /// <summary>Asserts that a rectangle shows text: a strong step between ink and ground, and some but not most pixels of ink.</summary>
     public static void AssertShowsText(Sprite img, Rect r, string what)
     {

@@ -19,16 +19,18 @@ public sealed class SceneShot : IDisposable
     readonly Dictionary<string, Rect> rects = new();
     readonly float sx, sy;
     readonly bool ownsDir;
+    readonly Func<string, string> player;
 
-    SceneShot(string dir, bool ownsDir, string[] common, string[] windowArgs)
+    SceneShot(string dir, bool ownsDir, string[] common, string[] windowArgs, Func<string, string>? player = null)
     {
+        this.player = player ??= AppProcess.ReturningPlayer;
         this.dir = dir;
         this.ownsDir = ownsDir;
         this.common = common;
         var name = Guid.NewGuid().ToString("N");
         ImageFile = Path.Combine(dir, name + ".png");
         var dump = Path.Combine(dir, name + ".json");
-        var (code, output) = AppProcess.Run([.. common, .. windowArgs, "--screenshot", ImageFile, "--dump", dump, "--data-dir", AppProcess.ReturningPlayer(Path.Combine(dir, name))]);
+        var (code, output) = AppProcess.Run([.. common, .. windowArgs, "--screenshot", ImageFile, "--dump", dump, "--data-dir", player(Path.Combine(dir, name))]);
         Assert.True(code == 0, output);
         Image = PngProbe.Read(ImageFile);
         using var doc = JsonDocument.Parse(File.ReadAllText(dump));
@@ -47,28 +49,36 @@ public sealed class SceneShot : IDisposable
     /// Runs the scene (null: the first one) for the frames in the window on the data folder of a player who has started
     /// the game before; skips without a display.
     /// </summary>
-    public static SceneShot Take(string? scene, int frames, params string[] windowArgs)
+    public static SceneShot Take(string? scene, int frames, params string[] windowArgs) => TakeFor(AppProcess.ReturningPlayer, scene, frames, windowArgs);
+
+    /// <summary>As <see cref="Take"/>, on the data folder <paramref name="player"/> prepares (it gets the folder and returns it).</summary>
+    public static SceneShot TakeFor(Func<string, string> player, string? scene, int frames, params string[] windowArgs)
     {
         AppProcess.RequireWindow();
         var dir = Path.Combine(Path.GetTempPath(), "shot-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dir);
         var common = new List<string> { "--frames", frames.ToString(CultureInfo.InvariantCulture), "--seed", "1" };
         if (scene is not null) common.AddRange(["--scene", scene]);
-        try { return new SceneShot(dir, true, common.ToArray(), windowArgs); }
+        try { return new SceneShot(dir, true, common.ToArray(), windowArgs, player); }
         catch { TryDelete(dir); throw; }
     }
 
     /// <summary>The same, driven by an input script (its lines as the script file holds them); a line that fails fails the shot.</summary>
-    public static SceneShot Scripted(string? scene, int frames, string script, params string[] windowArgs)
+    public static SceneShot Scripted(string? scene, int frames, string? script, params string[] windowArgs) =>
+        ScriptedFor(AppProcess.ReturningPlayer, scene, frames, script, windowArgs);
+
+    /// <summary>A scripted shot on the data folder <paramref name="player"/> prepares; a null script runs none.</summary>
+    public static SceneShot ScriptedFor(Func<string, string> player, string? scene, int frames, string? script, params string[] windowArgs)
     {
+        if (script is null) return TakeFor(player, scene, frames, windowArgs);
         var file = Path.Combine(Path.GetTempPath(), "shot-script-" + Guid.NewGuid().ToString("N") + ".txt");
         File.WriteAllText(file, script);
-        try { return Take(scene, frames, [.. windowArgs, "--input", file]); }
+        try { return TakeFor(player, scene, frames, [.. windowArgs, "--input", file]); }
         finally { File.Delete(file); }
     }
 
     /// <summary>The same scene and frames in the window again with more options (an input script, other frames).</summary>
-    public SceneShot Again(params string[] windowArgs) => new(dir, false, common, windowArgs);
+    public SceneShot Again(params string[] windowArgs) => new(dir, false, common, windowArgs, player);
 
     /// <summary>Whether the object at this path has a screen rectangle in the run.</summary>
     public bool Has(string path) => rects.ContainsKey(path);
@@ -93,6 +103,8 @@ public sealed class SceneShot : IDisposable
     }
 
     public void AssertShowsText(string path) => PngProbe.AssertShowsText(Image, RectOf(path), $"'{path}'");
+
+    public void AssertReadable(string path, double ratio = 4.5) => PngProbe.AssertReadable(Image, RectOf(path), $"'{path}'", ratio);
 
     public void Dispose() { if (ownsDir) TryDelete(dir); }
 

@@ -15,6 +15,8 @@ public class BrawlWindowTests
         s.AssertShowsText(hud + "goTimeCounter/txtTimeCounter");
         s.AssertShowsText(hud + "goKilledScore/txtKilledScore");
         s.AssertShowsText("UIManager/LeaderBoardCanvas/vornGameLeaderBoard/Rows/LeaderboardEntry/Background");
+        // the hint reads on the light water too
+        s.AssertReadable(hud + "txtHint");
         var img = s.Image;
         // Water over the whole lower half of the screen, the player's shark in the middle of it.
         Assert.True(PngProbe.Share(img, new Rect(0, img.height * 0.62f, img.width, img.height * 0.3f), Water) > 0.7, "the lower screen is not water");
@@ -30,7 +32,7 @@ public class BrawlWindowTests
         s.AssertShowsText(panel + "Frame/txtTitle");
         s.AssertShowsText(panel + "Frame/txtTotalReward");
         s.AssertShowsText(panel + "Frame/Ranking/GameOverLeaderboardEntry/imgBackground/txtName");
-        s.AssertColour(panel + "A/btnRewardMultiplier", P.Green, 0.4);
+        // this match paid nothing, so no ad is offered for more of it (the ad window test shows the ad button)
         s.AssertColour(panel + "A/btnCrossCallBack", P.Grey, 0.4);
         s.AssertShowsText(panel + "A/btnCrossCallBack/Text");
     }

@@ -10,7 +10,8 @@ public class CampaignWindowTests
     public void The_battle_map_shows_the_path_of_battles_with_the_current_one_ready_to_fight()
     {
         using var s = SceneShot.Take("CampaignMap", 120);
-        const string map = "UIManager/Canvas/MapDesign/";
+        // opened as the first scene starts, over the rating panel made then, it goes on that panel's canvas
+        const string map = "UIManager/GameCanvas/MapDesign/";
         s.AssertShowsText(map + "TitleBar/txtTitle");
         s.AssertColour(map + "TitleBar", P.Primary, 0.5);
         // The first battle is open (a green play button with its number), the later ones locked (grey).

@@ -89,6 +89,10 @@ public class BrawlMatchTests
         Assert.True(b.Game.isGameStarted);
         Assert.Null(StartProductLantro.SharedManager());
         Assert.False(UIManager.sharedManager()?.GetPanel((int)Panel.vornStart) is { activeInHierarchy: true });
+        // as after Play: no start panel and no line-up left under the match
+        Assert.DoesNotContain((int)Panel.vornStart, UIManager.sharedManager()!.OpenPanelNumbers());
+        Assert.Null(StartPanelFight.SharedManager());
+        Assert.Null(GameObject.Find("LineUp1"));
         Assert.Equal(StartPanelLantro.NormalGravity, Engine.Physics.gravity);
     }
 

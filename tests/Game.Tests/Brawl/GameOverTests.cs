@@ -155,4 +155,38 @@ public class GameOverTests
         if (expected == 120) b.g.Until("panel 120", () => UIManager.sharedManager()!.OpenPanelNumbers().Contains(120), 8);
         else b.g.Until("the first scene", () => Scenes.Active.buildIndex == MainScene.BuildIndex, 8);
     }
+
+    [Fact]
+    public void Eaten_with_nothing_scored_the_ranking_still_shows_the_player_no_ad_is_offered_for_nothing_and_the_crown_is_on_the_leader()
+    {
+        using var b = new BrawlGame(seed: 6);
+        b.ParkBots();
+        var bots = b.Bots.botsList;
+        for (int k = 0; k < bots.Count; k++) bots[k]!.score = k + 1;
+        b.HoldPlayer(Vector3.Zero);
+        var bot = bots[0]!;
+        bot.level = b.Player.level + 3;
+        bot.transform.position = new Vector3(0, 0, 1);
+        b.Seconds(1.8);
+        var over = b.Over!;
+        Assert.Equal(2, over.gameStatus);
+        Assert.Equal(0, over.coin);
+
+        var rows = over.rankingParent!.GetComponentsInChildren<GameOverLeaderboardEntry>();
+        Assert.Equal(7, rows.Length);
+        var mine = Assert.Single(rows, r => r.txtName!.text == "You");
+        Assert.Same(rows[^1], mine);
+        Assert.Equal("22nd", mine.txtRankTitle!.text);
+        Assert.Equal("0", mine.ScoreLabel!.text);
+        Assert.Equal(bots[20]!.playerName!.text, rows[0].txtName!.text);
+        Assert.Equal("6th", rows[5].txtRankTitle!.text);
+        Assert.Same(rows[0].transform, over.imgCrown!.transform.parent);
+        var crown = Automation.ScreenRect(over.imgCrown)!.Value;
+        var leader = Automation.ScreenRect(rows[0].imgBackground!.gameObject)!.Value;
+        Assert.True(crown.Overlaps(leader), $"the crown {crown} floats beside the leader's row {leader}");
+
+        b.Seconds(3.1);
+        Assert.False(over.btnRewardMultiplier!.gameObject.activeInHierarchy);
+        Assert.True(over.btnCrossCallBack!.gameObject.activeInHierarchy);
+    }
 }

@@ -41,6 +41,42 @@ public class LineUpLaunchTests
         Assert.Equal(1, g.PrefInt("PlayCount0"));
     }
 
+    [Fact]
+    public void The_small_cross_promotion_on_the_start_panel_is_removed_when_the_match_starts()
+    {
+        using var g = Player(6, prepare: () => Prefs.SetInt("gameOpenCounter", 2));
+        // the first scene opens it when the remote switch is on
+        UIManager.sharedManager()!.LoadStorePanel((int)Panel.CrossPromoMini);
+        g.Until("the small cross-promotion", () => Orvik.AdsLoaderMini.Instance is { } m && m, 8);
+        Assert.True(g.Tap(Play));
+        g.Until("the match to start", () => GameManager.Instance is { isGameStarted: true }, 5);
+        g.Frames(2);
+        Assert.False(Orvik.AdsLoaderMini.Instance is { } mini && mini, "the small cross-promotion stayed over the match");
+        Assert.DoesNotContain(12, UIManager.sharedManager()!.OpenPanelNumbers());
+    }
+
+    [Fact]
+    public void After_a_won_match_the_reward_product_panel_is_drawn_and_its_no_thanks_leads_to_the_start_panel()
+    {
+        using var g = Player(6, prepare: () =>
+        {
+            Prefs.SetInt("gameOpenCounter", 2);
+            Prefs.SetInt("levelUnderWater", 1);
+            Prefs.SetInt("DomainId", 2);
+            Prefs.SetInt("TotalGameCount", 4);
+        });
+        Assert.True(g.Tap(Play));
+        g.Until("the game-over panel", () => PanelGameOver.Instance is not null, 45);
+        g.Seconds(3.1);
+        Assert.True(g.Tap(PanelGameOver.Instance!.TagGameOver ? "NEXT" : "NO, THANKS"));
+        g.Until("the reward product", () => GameObject.FindObjectOfType<GetProductPanel>() is { } p && p, 20);
+        var panel = GameObject.FindObjectOfType<GetProductPanel>()!;
+        g.Seconds(3.5); // its no-thanks shows after 3 s
+        Assert.True(OnScreen.Drawn(panel.gameObject), "the reward product is not drawn");
+        Assert.True(g.Tap(panel.txtNothanks!.gameObject));
+        g.Until("the start panel again", () => StartPanelFight.SharedManager() is not null && GameManager.Instance is { isGameStarted: false }, 6);
+    }
+
     [Theory]
     [InlineData(0, 5, false)]
     [InlineData(3, 2, false)]

@@ -168,6 +168,29 @@ public class PoliceChaseTests
         Assert.Equal(0, car.laneID);
     }
 
+    [Theory]
+    [InlineData(4)]
+    [InlineData(9)]
+    [InlineData(12)]
+    [InlineData(16)]
+    public void One_contact_with_the_thief_is_one_ram_and_three_rams_win(int seed)
+    {
+        using var c = new ChaseGame(product: 2808, seed: seed).Start().ClearRoad();
+        var rams = new List<(float at, float thiefSpeed)>();
+        float health = ChaseGame.GM.enemyHealth, cruise = ChaseGame.Thief.maxSpeed;
+        Assert.True(c.ChaseUntil(() =>
+        {
+            if (ChaseGame.GM.enemyHealth != health) { rams.Add((Time.time, ChaseGame.Thief.currentSpeed)); health = ChaseGame.GM.enemyHealth; }
+            return ChaseGame.GM.victory || ChaseGame.GM.defeat;
+        }, 90), "the chase ended");
+        var gaps = rams.Zip(rams.Skip(1), (a, b) => b.at - a.at).ToList();
+        Assert.All(gaps, gap => Assert.True(gap >= PlayerControllerPC.RamGap, $"two rams {gap:0.000} s apart: {string.Join(", ", rams)}"));
+        // a boost is at most one ram's worth over the thief's top speed: boosts never stack
+        Assert.All(rams, r => Assert.True(r.thiefSpeed <= cruise + 20.01f, $"the thief at {r.thiefSpeed} after a ram (top speed {cruise})"));
+        Assert.True(ChaseGame.GM.victory, $"the chase was lost after {rams.Count} rams");
+        Assert.Equal(3, rams.Count);
+    }
+
     [Fact]
     public void The_thief_weaves_right_then_left_every_four_seconds_and_sheds_a_ram_boost_after_two()
     {

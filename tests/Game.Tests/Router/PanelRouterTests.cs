@@ -23,11 +23,15 @@ public class PanelRouterTests
     }
 
     /// <summary>The real first scene, loaded again with test templates for the given panels.</summary>
-    static (GameHarness game, UIManager ui, TestScreens screens) StartWith(params int[] panels)
+    static (GameHarness game, UIManager ui, TestScreens screens) StartWith(params int[] panels) => StartWith(false, panels);
+
+    /// <summary>As <see cref="StartWith(int[])"/>; with an empty start panel no screen (a new player's showroom) opens on its own.</summary>
+    static (GameHarness game, UIManager ui, TestScreens screens) StartWith(bool emptyStart, params int[] panels)
     {
         var g = GameHarness.Start();
         var screens = new TestScreens();
         foreach (var p in panels) PanelTemplates.Register(p, screens.Template(p));
+        if (emptyStart) PanelTemplates.Register(101, Prefab.Empty("Panel101"));
         Scenes.LoadScene(MainScene.BuildIndex);
         g.Frames(2);
         return (g, UIManager.sharedManager()!, screens);
@@ -66,7 +70,8 @@ public class PanelRouterTests
     [MemberData(nameof(Rules))]
     public void Each_panel_opens_under_its_rule_and_canvas(int panel, Rule rule, string canvas)
     {
-        var (g, ui, screens) = StartWith(panel);
+        // no start panel, so no screen (a new player's showroom) is open in front of the canvas under test
+        var (g, ui, screens) = StartWith(true, panel);
         using var _ = g;
         bool kept = rule != Rule.New;
 

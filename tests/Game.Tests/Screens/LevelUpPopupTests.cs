@@ -34,6 +34,19 @@ public class LevelUpPopupTests
     }
 
     [Fact]
+    public void The_open_pop_up_leaves_no_chase_or_showroom_button_peeking_at_its_edges_and_its_close_brings_them_back()
+    {
+        using var g = Player(6);
+        Touch(g, SlotOnScreen(1), held: 0.25);
+        Assert.NotNull(Open);
+        Assert.False(Shown(g, ChaseButton), "the chase button shows beside the pop-up");
+        Assert.False(Shown(g, Market), "the showroom button shows beside the pop-up");
+        Assert.True(g.Tap(Close));
+        Assert.True(Shown(g, ChaseButton));
+        Assert.True(Shown(g, Market));
+    }
+
+    [Fact]
     public void Previous_and_next_walk_the_filled_slots_and_close_restores_the_model()
     {
         using var g = Player(3);

@@ -79,7 +79,23 @@ public sealed class SettingsProfileTests : IDisposable
         meta.Game.Seconds(SettingsLayer.SlideTime + 0.1);
         meta.Tap(menu.btnVIPStatusAds!);
         Assert.Equal(VIP_Type.Ads, VIPInfoPanel.vipTypeFromPanel);
-        Assert.NotNull(VIPInfoPanel.SharedManager());
+        // each button opens its own tab, whatever the levels would pick
+        var screen = VIPInfoPanel.SharedManager()!;
+        meta.Game.Frames(2);
+        Assert.Equal(VIP_Type.Ads, screen.selectedVIPType);
+        Assert.True(MetaGame.Shown(screen.btnVIPAdsSelected));
+        EngineObject.Destroy(screen.gameObject);
+        Prefs.SetInt(VIPStatus.tagInAppVIPLevel, 0);
+        meta.Game.Frames(2);
+        meta.Tap(menu.btnVIPStatusInApp!);
+        meta.Game.Frames(2);
+        Assert.Equal(VIP_Type.InApp, VIPInfoPanel.SharedManager()!.selectedVIPType);
+        // opened any other way, the levels pick it again (ads level 1, purchase level 0: the ads tab)
+        EngineObject.Destroy(VIPInfoPanel.SharedManager()!.gameObject);
+        meta.Game.Frames(2);
+        UIManager.sharedManager()!.LoadStorePanel((int)Panel.VIPInfoPanel);
+        meta.Game.Frames(2);
+        Assert.Equal(VIP_Type.Ads, VIPInfoPanel.SharedManager()!.selectedVIPType);
     }
 
     [Fact]

@@ -40,6 +40,25 @@ public class ShowroomTests
     }
 
     [Fact]
+    public void The_showroom_arrows_are_clear_of_the_mini_game_card_and_the_product_card()
+    {
+        using var g = Player(1);
+        g.Seconds(1);
+        // the left arrow shows from the second card on
+        Assert.True(g.Tap(ShowroomRight));
+        WaitForLanding(g);
+        var left = Showroom.btnLeft!.gameObject;
+        Assert.True(left.activeInHierarchy);
+        foreach (var arrow in new[] { left, g.Find(ShowroomRight)! })
+            foreach (var card in new[] { ShowroomPath + "/Swipe_Menu", ShowroomPath + "/Info" })
+            {
+                var a = Automation.ScreenRect(arrow)!.Value;
+                var c = Automation.ScreenRect(g.Find(card)!)!.Value;
+                Assert.False(a.Overlaps(c), $"{arrow.name} {a} lies under {card} {c}");
+            }
+    }
+
+    [Fact]
     public void A_card_shows_its_product_fills_the_bars_and_a_purchase_joins_the_next_slot()
     {
         using var g = Player(1, coins: 2000);
@@ -89,6 +108,61 @@ public class ShowroomTests
         Assert.Single(Owned);
         Assert.True(Shown(g, Buy));
         Assert.True(Shown(g, Card(card) + "/lockImage"));
+    }
+
+    [Fact]
+    public void The_free_coins_offer_a_price_opens_is_on_top_of_the_showroom_and_takes_the_taps()
+    {
+        using var g = Player(1, coins: -1800);
+        int card = Showroom.allProductInfo.FindIndex(p => !ProductData.IsMyproductByProductId(p.productid));
+        Assert.True(g.Tap(Card(card)));
+        WaitForLanding(g);
+        Assert.True(g.Tap(Buy));
+        g.Frames(2);
+        var offer = AdRequestPanel.SharedManager() ?? throw new InvalidOperationException("no free-coins offer");
+        Assert.True(OnScreen.DrawPlace(offer.gameObject) >= OnScreen.DrawPlace(g.Find(ShowroomPath)!), "the offer is drawn under the showroom");
+        // its WATCH takes a pointer tap: the ad plays and pays the reward
+        int before = Coins, reward = offer.AmountValue;
+        AdPlay.RewardedReady(g);
+        Assert.True(g.Tap(offer.btnViewAdLargeButton!.gameObject));
+        AdPlay.WatchToTheEnd(g);
+        g.Until("the ad's reward", () => Coins == before + reward, 4);
+    }
+
+    [Fact]
+    public void A_chest_creature_bought_with_three_on_the_line_up_keeps_the_fourth_place_and_shows_there()
+    {
+        using var g = Player(3);
+        Reload(g);
+        Settings.Current.purchases.answer = "succeed";
+        Settings.Current.purchases.delaySeconds = 0;
+        var store = Game.Tests.Store.StoreScreenTests.OpenStore(g);
+        var cell = Game.Tests.Store.StoreScreenTests.Cell(g, store.myScroller!, store.inAppUnits, store.numberOfCellsPerRow, "chest3");
+        Assert.True(cell.chestPriceButton!.Press());
+        g.Until("the chest's celebration", () => store.completedPanel is { } p && p.gameObject.activeInHierarchy, 4);
+        var newest = Owned[^1];
+        Assert.Equal(4, newest.myFighter.GetFighterOrder(1));
+        g.Seconds(2);
+        Assert.True(store.completedPanel!.btnClaim!.Press());
+        g.Until("the store to close", () => IAP.IapManagerQuarlo.SharedManager() is null, 10);
+        g.Frames(3);
+        Assert.Equal(4, newest.myFighter.GetFighterOrder(1));
+        Assert.True(LineUp.selectedFighters3D[3] is { activeInHierarchy: true }, "the new creature is not on the line-up's fourth place");
+        Assert.Equal(4, LineUp.PlacedCount());
+    }
+
+    [Fact]
+    public void A_showroom_purchase_leaves_the_collector_quest_which_says_it_counts_the_lucky_pick()
+    {
+        using var g = Player(1, coins: 3000);
+        WaitForLanding(g);
+        if (!Shown(g, Buy)) Assert.True(g.Tap(ShowroomRight));
+        WaitForLanding(g);
+        Assert.True(g.Tap(Buy));
+        Assert.Equal(2, Owned.Count);
+        var collector = AppDelegate.sharedManager().allQuestData.Single(q => q.questInfo.quest_type == 101);
+        Assert.Equal(0, collector.myQuest.quest_current_step);
+        Assert.Equal("Buy 1 in the Lucky Pick", collector.questInfo.quest_description!.Replace("%d", "1"));
     }
 
     [Fact]

@@ -171,6 +171,18 @@ public sealed class SingleProductStartTests
     }
 
     [Fact]
+    public void TheLookAtSceneOfTheSingleProductPanelPlaysAMatchAsTheGameDoes()
+    {
+        using var g = GameHarness.Start(new HarnessOptions { ReturningPlayer = true, Scene = MetaScenes.SingleProduct });
+        g.Until("the single-product panel", () => StartPanel.SharedManager() is { btnPlay: not null }, 4);
+        g.Frames(3);
+        Assert.True(g.Tap(StartPanel.SharedManager()!.btnPlay!.gameObject));
+        g.Until("the match to start", () => GameManager.Instance is { isGameStarted: true }, 5);
+        Assert.NotNull(GamePanel.sharedInstance);
+        Assert.Null(StartPanel.SharedManager());
+    }
+
+    [Fact]
     public void PlayWithoutTheBrawlLeavesThePanel()
     {
         using var m = new StartScreensGame(brawl: false);

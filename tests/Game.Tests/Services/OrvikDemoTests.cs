@@ -36,4 +36,26 @@ public class OrvikDemoTests
         g.Frames(1);
         Assert.False(demo);
     }
+
+    [Fact]
+    public void The_store_look_at_scene_opens_the_overlay_whose_button_leads_into_the_store_and_back_to_the_card()
+    {
+        using var g = GameHarness.Start(new HarnessOptions { ReturningPlayer = true, Scene = StoreDemo.Name });
+        g.Frames(3);
+        Assert.True(g.Tap("Service overlay"));
+        g.Frames(2);
+        var overlay = GameObject.FindObjectOfType<OrvikDemo>()!;
+        Assert.NotNull(overlay);
+        Assert.True(OnScreen.Drawn(overlay.gameObject));
+        g.Until("the ad service to report ready", () => overlay.textUpdated, 10);
+        Assert.True(g.Tap(overlay.iapButton!.gameObject));
+        g.Frames(2);
+        var store = IAP.IapManagerQuarlo.SharedManager()!;
+        Assert.NotNull(store);
+        Assert.Null(GameObject.FindObjectOfType<OrvikDemo>());
+        Assert.True(g.Tap(store.btnCrossButton!.gameObject));
+        g.Frames(2);
+        Assert.Null(IAP.IapManagerQuarlo.SharedManager());
+        Assert.True(g.Tap("Service overlay"), "the card is back");
+    }
 }
