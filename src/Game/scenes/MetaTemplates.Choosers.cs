@@ -48,7 +48,7 @@ public static partial class MetaTemplates
 
     // ---------------- the mini-game chooser ----------------
 
-    /// <summary>The chooser's cards by number: card 1 is the police chase, cards 2 to 8 the scenes of <see cref="Swipe_Menu.CardScenes"/>.</summary>
+    /// <summary>The chooser's cards by number: card 1 is the police chase, cards 2 to 8 the modes of <see cref="Swipe_Menu.CardModes"/>.</summary>
     static readonly (string name, string picture)[] MiniGames =
     {
         ("Police Chase", "Images/Store/Island/Thumbnails/island-thumbnails-3"),

@@ -14,11 +14,15 @@ public class Swipe_Menu : Component
     public const string shopeItemName = "Icon-";
     public const string selectedBallNoKey = "selectedBallNo";
 
-    /// <summary>The scenes of cards 2 to 8.</summary>
-    public static readonly string[] CardScenes = { "102", "101", "103", "AssembleGun MiniGame", "FingerScanner", "PoliceRunner", "AirportScanner" };
+    /// <summary>The modes of cards 1 to 8 (card 1's roulette ends in the police chase).</summary>
+    public static readonly GameMode[] CardModes =
+    {
+        GameMode.PoliceChase, GameMode.FruitSorting, GameMode.FruitTree, GameMode.RopeCut,
+        GameMode.AssembleGun, GameMode.FingerScanner, GameMode.PoliceRunner, GameMode.AirportScanner,
+    };
 
-    /// <summary>The scene a card leads to: card 1's roulette ends in the police chase.</summary>
-    public static string SceneOfCard(int card) => card == 1 ? ModeEntry.SceneOf(GameMode.PoliceChase) ?? "" : CardScenes[card - 2];
+    /// <summary>The scene a card leads to, or "" when its mode is not in this game.</summary>
+    public static string SceneOfCard(int card) => ModeEntry.SceneOf(CardModes[card - 1]) ?? "";
 
     /// <summary>
     /// How many of the first cards (at most <paramref name="of"/>) have their scene in this game:
@@ -27,7 +31,7 @@ public class Swipe_Menu : Component
     public static int PlayableCards(int of)
     {
         int n = 0;
-        while (n < Math.Min(of, CardScenes.Length + 1) && Scenes.Exists(SceneOfCard(n + 1))) n++;
+        while (n < Math.Min(of, CardModes.Length) && Scenes.Exists(SceneOfCard(n + 1))) n++;
         return n;
     }
 
@@ -84,7 +88,7 @@ public class Swipe_Menu : Component
             Destroy(gameObject);
             return;
         }
-        if (card >= 2 && card <= 8 && Scenes.Exists(SceneOfCard(card))) Scenes.LoadScene(SceneOfCard(card));
+        if (card >= 2 && card <= CardModes.Length && Scenes.Exists(SceneOfCard(card))) ModeEntry.StartMode(CardModes[card - 1]);
     }
 
     public void Play()
