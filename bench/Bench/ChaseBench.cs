@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Numerics;
 using Engine;
 using Engine.Hosting;
@@ -15,58 +14,30 @@ static class ChaseBench
     const int Runs = 3;
     const int MaxFrames = 60 * 60;
 
-    public static int Run()
-    {
-        EngineLog.Quiet = true;
-        var ms = new List<double>();
-        int ended = 0;
-        // A first run warms the code paths up (compilation, generated pictures) and is not counted.
-        Once(100, new List<double>());
-        for (int i = 0; i < Runs; i++) ended += Once(i + 1, ms) ? 1 : 0;
-        ms.Sort();
-        Console.WriteLine($"chase: median {ms[ms.Count / 2]:0.000} ms, worst {ms[^1]:0.000} ms ({ms.Count} frames of {Runs} runs, {ended} ended in a result)");
-        return 0;
-    }
+    public static int Run() => SceneRuns.Report("chase", Runs, "ended in a result", Once);
 
-    static bool Once(int seed, List<double> ms)
+    static bool Once(int seed, List<double> ms) => SceneRuns.InScene(PoliceChaseScene.Name, seed, host =>
     {
-        var dir = Path.Combine(Path.GetTempPath(), "chase-bench-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(dir);
-        var host = new GameHost(new HostOptions { Headless = true, DataDir = dir, Seed = seed, Scene = PoliceChaseScene.Name }, GameBoot.Info, GameBoot.Configure);
-        bool result = false;
-        try
+        Prefs.SetInt(Constants.SelectedProdcutId, 2808);
+        Scenes.LoadScene(PoliceChaseScene.Name);
+        // the intro is not measured: the run starts at Next
+        for (int i = 0; i < 60 * 8 && !Automation.PressPath("StartCanvas/btnNext"); i++) host.Frame(GameHost.HeadlessStep);
+        var tap = new Vector2(Screen.width * 0.5f, Screen.height * 0.45f);
+        bool down = false;
+        for (int f = 0; f < MaxFrames; f++)
         {
-            host.Boot(headless: true);
-            Prefs.SetInt(Constants.SelectedProdcutId, 2808);
-            Scenes.LoadScene(PoliceChaseScene.Name);
-            const float dt = GameHost.HeadlessStep;
-            // the intro is not measured: the run starts at Next
-            for (int i = 0; i < 60 * 8 && !Automation.PressPath("StartCanvas/btnNext"); i++) host.Frame(dt);
-            var tap = new Vector2(Screen.width * 0.5f, Screen.height * 0.45f);
-            bool down = false;
-            for (int f = 0; f < MaxFrames; f++)
+            var gm = GameManagerPC.instance;
+            if (gm is null) break;
+            if (down) { Input.FeedPointer(tap, false); down = false; }
+            else if (gm.player is { laneChanging: false } p && gm.enemy is { } thief && MathF.Abs(p.transform.position.X - thief.transform.position.X) > 4f)
             {
-                var gm = GameManagerPC.instance;
-                if (gm is null) break;
-                if (down) { Input.FeedPointer(tap, false); down = false; }
-                else if (gm.player is { laneChanging: false } p && gm.enemy is { } thief && MathF.Abs(p.transform.position.X - thief.transform.position.X) > 4f)
-                {
-                    Input.FeedPointer(tap, true);
-                    down = true;
-                }
-                long t0 = Stopwatch.GetTimestamp();
-                host.Frame(dt);
-                double took = (Stopwatch.GetTimestamp() - t0) * 1000.0 / Stopwatch.Frequency;
-                ms.Add(took);
-                if (Environment.GetEnvironmentVariable("CHASE_BENCH_TRACE") is not null && took > 5) Console.WriteLine($"  frame {f}: {took:0.0} ms");
-                if (GameObject.FindObjectOfType<PanelGameEndReward>() is not null || GameObject.FindObjectOfType<PanelLevelFailed>() is not null) { result = true; break; }
+                Input.FeedPointer(tap, true);
+                down = true;
             }
+            double took = SceneRuns.TimedFrame(host, ms);
+            if (Environment.GetEnvironmentVariable("CHASE_BENCH_TRACE") is not null && took > 5) Console.WriteLine($"  frame {f}: {took:0.0} ms");
+            if (GameObject.FindObjectOfType<PanelGameEndReward>() is not null || GameObject.FindObjectOfType<PanelLevelFailed>() is not null) return true;
         }
-        finally
-        {
-            host.Dispose();
-            try { Directory.Delete(dir, true); } catch (IOException) { }
-        }
-        return result;
-    }
+        return false;
+    });
 }

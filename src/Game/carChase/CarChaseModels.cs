@@ -83,23 +83,8 @@ public static class CarChaseModels
         full.fillAmount = 1f;
     }
 
-    static GameObject SkidSmoke(Transform visual)
-    {
-        var go = new GameObject("SkidSmoke", visual);
-        go.transform.localPosition = new Vector3(0, 0.25f, -2f);
-        go.transform.localEulerAngles = new Vector3(-160, 0, 0);
-        var ps = go.AddComponent<ParticleSystem>();
-        ps.rateOverTime = 24f;
-        ps.startLifetime = new MinMax(0.4f, 0.7f);
-        ps.startSpeed = new MinMax(0.5f, 1.5f);
-        ps.startSize = new MinMax(0.7f, 1.2f);
-        ps.startColor = new Color(0.98f, 0.94f, 0.86f, 0.7f);
-        ps.simulationSpace = ParticleSystemSimulationSpace.World;
-        ps.colorOverLifetime = new Gradient((0f, Color.white), (1f, Color.white.WithAlpha(0)));
-        ps.sizeOverLifetime = Curve.Linear(1f, 2.2f);
-        go.SetActive(false);
-        return go;
-    }
+    static GameObject SkidSmoke(Transform visual) =>
+        Puffs.Trail("SkidSmoke", visual, new Vector3(0, 0.25f, -2f), new Vector3(-160, 0, 0), 24f, new MinMax(0.4f, 0.7f), new MinMax(0.5f, 1.5f), new MinMax(0.7f, 1.2f), new Color(0.98f, 0.94f, 0.86f, 0.7f), 2.2f);
 
     // ---------------- obstacles ----------------
 

@@ -101,8 +101,8 @@ public class StartMenuPC : Component
         }
     }
 
-    /// <summary>Types the text into the label one character a frame.</summary>
-    static IEnumerator Type(Text? label, string text)
+    /// <summary>Types the text into the label one character a frame (the runner's intro types the same way).</summary>
+    public static IEnumerator Type(Text? label, string text)
     {
         if (!label) yield break;
         label!.text = "";

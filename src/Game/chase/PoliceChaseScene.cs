@@ -234,23 +234,8 @@ public static class PoliceChaseScene
         return go;
     }
 
-    static GameObject Smoke(Transform parent)
-    {
-        var go = new GameObject("DriftTrail", parent);
-        go.transform.localPosition = new Vector3(0, 0.3f, -2.2f);
-        go.transform.localEulerAngles = new Vector3(-150, 0, 0);
-        var ps = go.AddComponent<ParticleSystem>();
-        ps.rateOverTime = 40f;
-        ps.startLifetime = new MinMax(0.4f, 0.7f);
-        ps.startSpeed = new MinMax(1f, 2.5f);
-        ps.startSize = new MinMax(0.6f, 1.1f);
-        ps.startColor = new Color(0.92f, 0.94f, 0.97f, 0.8f);
-        ps.simulationSpace = ParticleSystemSimulationSpace.World;
-        ps.colorOverLifetime = new Gradient((0f, Color.white), (1f, Color.white.WithAlpha(0)));
-        ps.sizeOverLifetime = Curve.Linear(1f, 2f);
-        go.SetActive(false);
-        return go;
-    }
+    static GameObject Smoke(Transform parent) =>
+        Puffs.Trail("DriftTrail", parent, new Vector3(0, 0.3f, -2.2f), new Vector3(-150, 0, 0), 40f, new MinMax(0.4f, 0.7f), new MinMax(1f, 2.5f), new MinMax(0.6f, 1.1f), new Color(0.92f, 0.94f, 0.97f, 0.8f), 2f);
 
     static GameObject Helicopter(GameManagerPC gm)
     {

@@ -106,21 +106,8 @@ public static class DesertChaseModels
         return holder;
     }
 
-    static void Dust(Transform car)
-    {
-        var go = new GameObject("Dust", car);
-        go.transform.localPosition = new Vector3(0, 0.2f, -2.2f);
-        go.transform.localEulerAngles = new Vector3(-155, 0, 0);
-        var ps = go.AddComponent<ParticleSystem>();
-        ps.rateOverTime = 18f;
-        ps.startLifetime = new MinMax(0.5f, 0.9f);
-        ps.startSpeed = new MinMax(1f, 2.5f);
-        ps.startSize = new MinMax(0.8f, 1.5f);
-        ps.startColor = new Color(0.96f, 0.86f, 0.66f, 0.6f);
-        ps.simulationSpace = ParticleSystemSimulationSpace.World;
-        ps.colorOverLifetime = new Gradient((0f, Color.white), (1f, Color.white.WithAlpha(0)));
-        ps.sizeOverLifetime = Curve.Linear(1f, 2.4f);
-    }
+    static void Dust(Transform car) =>
+        Puffs.Trail("Dust", car, new Vector3(0, 0.2f, -2.2f), new Vector3(-155, 0, 0), 18f, new MinMax(0.5f, 0.9f), new MinMax(1f, 2.5f), new MinMax(0.8f, 1.5f), new Color(0.96f, 0.86f, 0.66f, 0.6f), 2.4f, active: true);
 
     /// <summary>A part that comes off: its pieces, a solid box on the layer the turret aims at, its highlight.</summary>
     static BodyParts Detachable(Player car, string name, Vector3 at, Vector3 box, Action<Transform> pieces)

@@ -193,23 +193,8 @@ public static class PoliceRunnerScene
     }
 
     /// <summary>A soft cloud of particles that grow and fade: the dust of a lane change, the smoke of the crashed car.</summary>
-    static GameObject Puff(string name, Transform parent, Vector3 at, Vector3 euler, float rate, MinMax life, MinMax size, Color colour, float growth)
-    {
-        var go = new GameObject(name, parent);
-        go.transform.localPosition = at;
-        go.transform.localEulerAngles = euler;
-        var ps = go.AddComponent<ParticleSystem>();
-        ps.rateOverTime = rate;
-        ps.startLifetime = life;
-        ps.startSpeed = new MinMax(1f, 2f);
-        ps.startSize = size;
-        ps.startColor = colour;
-        ps.simulationSpace = ParticleSystemSimulationSpace.World;
-        ps.colorOverLifetime = new Gradient((0f, Color.white), (1f, Color.white.WithAlpha(0)));
-        ps.sizeOverLifetime = Curve.Linear(1f, growth);
-        go.SetActive(false);
-        return go;
-    }
+    static GameObject Puff(string name, Transform parent, Vector3 at, Vector3 euler, float rate, MinMax life, MinMax size, Color colour, float growth) =>
+        Puffs.Trail(name, parent, at, euler, rate, life, new MinMax(1f, 2f), size, colour, growth);
 
     static GameObject Dust(Transform parent) =>
         Puff("DriftTrail", parent, new Vector3(0, 0.15f, -0.5f), new Vector3(-150, 0, 0), 30f, new MinMax(0.3f, 0.5f), new MinMax(0.3f, 0.6f), new Color(0.9f, 0.88f, 0.82f, 0.7f), 2f);

@@ -39,10 +39,10 @@ public class StartMenuRC : Component
     IEnumerator IntroText()
     {
         if (stolenObject.Count > 0) picked = stolenObject[Rng.Gameplay.Range(0, stolenObject.Count)];
-        yield return Type(txtHeader, strTextHeader.Replace("-", picked.name ?? ""));
+        yield return StartMenuPC.Type(txtHeader, strTextHeader.Replace("-", picked.name ?? ""));
         if (imgStolenObjectHolder) imgStolenObjectHolder!.SetActive(true);
         if (imgStolenObject) imgStolenObject!.sprite = picked.sprite;
-        yield return Type(txtFooter, strTextFooter);
+        yield return StartMenuPC.Type(txtFooter, strTextFooter);
         yield return null;
         btnNext?.onClick.AddListener(NextCallBack);
         if (txtTapToNext)
@@ -50,18 +50,6 @@ public class StartMenuRC : Component
             txtTapToNext!.gameObject.SetActive(true);
             txtTapToNext.transform.localScale = Vector3.One;
             txtTapToNext.transform.DOScale(0.8f, 1f).SetLoops(-1, LoopType.Yoyo);
-        }
-    }
-
-    /// <summary>Types the text into the label one character at a time.</summary>
-    static IEnumerator Type(Text? label, string text)
-    {
-        if (!label) yield break;
-        label!.text = "";
-        foreach (var ch in text)
-        {
-            label.text += ch;
-            yield return new WaitForSeconds(0.001f);
         }
     }
 
