@@ -31,7 +31,7 @@ public sealed record HarnessOptions
     /// <summary>
     /// The remote-configuration stand-in's simulated fetch time for the run. Most tests keep half a second of loading,
     /// so a new player's first scene stays up for a few frames before the chase; null: the game's own setting (an answer
-    /// on the next frame).
+    /// at once).
     /// </summary>
     public double? RemoteFetchSeconds { get; init; } = 0.5;
     /// <summary>Keep engine warnings off the test output.</summary>

@@ -3,20 +3,28 @@ namespace Engine;
 /// <summary>Clips by name: a WAV file under assets/ when there is one, else a sound made from the name.</summary>
 public static class AudioLibrary
 {
-    static readonly Dictionary<string, AudioClip?> cache = new();
+    static readonly Dictionary<string, Lazy<AudioClip?>> cache = new();
 
     /// <summary>The clip for a name such as "Sounds/CoinFlyFX"; null only for an empty or unsafe name.</summary>
-    public static AudioClip? Get(string? name)
+    public static AudioClip? Get(string? name) => Entry(name)?.Value;
+
+    /// <summary>Starts making the named clips on workers; a <see cref="Get"/> of one still being made waits for it.</summary>
+    public static void MakeAhead(IEnumerable<string> names)
+    {
+        var clips = names.Select(Entry).Where(c => c is { IsValueCreated: false }).ToList();
+        Task.Run(() => Parallel.ForEach(clips, c => _ = c!.Value));
+    }
+
+    static Lazy<AudioClip?>? Entry(string? name)
     {
         if (string.IsNullOrWhiteSpace(name)) return null;
         var key = Assets.Normalize(name);
         if (key is null) return null;
         lock (cache)
         {
-            if (cache.TryGetValue(key, out var c)) return c;
-            var clip = LoadFile(key) ?? AudioSynth.Make(key);
-            cache[key] = clip;
-            return clip;
+            if (!cache.TryGetValue(key, out var c))
+                cache[key] = c = new Lazy<AudioClip?>(() => LoadFile(key) ?? AudioSynth.Make(key), LazyThreadSafetyMode.ExecutionAndPublication);
+            return c;
         }
     }
 

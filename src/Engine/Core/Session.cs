@@ -24,8 +24,28 @@ public sealed class Session : IDisposable
     public Storage Storage { get; }
     public WallClock Clock { get; }
     public RandomStreams Random { get; }
-    public Settings Settings { get; internal set; } = null!;
-    public PrefStore Prefs { get; private set; } = null!;
+    /// <summary>The settings; they are read beside the rest of the start, and the first use waits for them.</summary>
+    public Settings Settings
+    {
+        get
+        {
+            // The reading itself sees what it has read so far.
+            if (reading is { } r && Environment.CurrentManagedThreadId != readingThread)
+            {
+                r.GetAwaiter().GetResult();
+                reading = null;
+            }
+            return settings!;
+        }
+        internal set => settings = value;
+    }
+    Settings? settings;
+    Task? reading;
+    int readingThread;
+    /// <summary>The preference store; it opens beside the rest of the start, and the first use waits for it.</summary>
+    public PrefStore Prefs => prefs ??= opening!.GetAwaiter().GetResult();
+    PrefStore? prefs;
+    Task<PrefStore>? opening;
     public World World { get; private set; } = null!;
     public HostEvents Hooks { get; } = new();
     public bool Disposed { get; private set; }
@@ -53,8 +73,13 @@ public sealed class Session : IDisposable
         try
         {
             s.Storage.Open(options.LockDataDir);
-            s.Settings = Settings.Load();
-            s.Prefs = PrefStore.Open(s.Storage.PrefsFile);
+            var file = s.Storage.PrefsFile;
+            s.opening = Task.Run(() => PrefStore.Open(file));
+            s.reading = Task.Run(() =>
+            {
+                s.readingThread = Environment.CurrentManagedThreadId;
+                s.settings = Settings.Load();
+            });
             s.World = new World();
             s.InstallEngineSystems();
         }
@@ -116,7 +141,13 @@ public sealed class Session : IDisposable
                 catch (Exception e) { EngineLog.Exception($"releasing {v.GetType().Name}", e); }
             }
             registered.Clear();
-            Prefs?.Close();
+            // A store still opening is waited for, so that it closes too.
+            if (prefs is null && opening is not null)
+            {
+                try { prefs = opening.GetAwaiter().GetResult(); }
+                catch (Exception) { } // its failure was the start's to report
+            }
+            prefs?.Close();
             EngineLog.Flush();
         }
         finally

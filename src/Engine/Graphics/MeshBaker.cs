@@ -44,7 +44,8 @@ public static class MeshBaker
             for (int c = 0; c < chunks.Count; c++)
             {
                 var list = chunks[c];
-                var mesh = BakedMesh.GetOrAdd(key + "/" + path + "#" + c, () => Merge(owner, list, segments));
+                var meshKey = key + "/" + path + "#" + c;
+                var mesh = BakedMesh.Find(meshKey) ?? BakedMesh.GetOrAdd(meshKey, Merge(owner, list, segments));
                 var host = chunks.Count == 1 ? owner.gameObject : new GameObject("Baked" + c, owner);
                 var br = host.AddComponent<BakedRenderer>();
                 br.mesh = mesh;
@@ -101,19 +102,25 @@ public static class MeshBaker
         return weight.OrderByDescending(kv => kv.Value).First().Key;
     }
 
-    /// <summary>The parts in the owner's space, one colour per vertex.</summary>
-    static MeshData Merge(Transform owner, List<MeshRenderer> parts, int segments)
+    /// <summary>
+    /// The merge of the parts in the owner's space, one colour per vertex: what it needs of the scene is read at
+    /// once, the vertices are made by the returned function (on any thread).
+    /// </summary>
+    static Func<MeshData> Merge(Transform owner, List<MeshRenderer> parts, int segments)
     {
         var toOwner = owner.worldToLocalMatrix;
+        var placed = parts.Select(p => (unit: Unit(p.shape, segments), m: p.meshOffset * p.transform.localToWorldMatrix * toOwner, c: p.color)).ToArray();
+        return () => Merge(placed);
+    }
+
+    static MeshData Merge((MeshData unit, Matrix4x4 m, Color c)[] placed)
+    {
         var data = new MeshData();
-        foreach (var p in parts)
+        foreach (var (unit, m, c) in placed)
         {
-            var unit = Unit(p.shape, segments);
-            var m = p.meshOffset * p.transform.localToWorldMatrix * toOwner;
             Matrix4x4.Invert(m, out var inv);
             var nm = Matrix4x4.Transpose(inv);
             int start = data.positions.Count;
-            var c = p.color;
             for (int i = 0; i < unit.positions.Count; i++)
             {
                 var n = Vector3.TransformNormal(unit.normals[i], nm);

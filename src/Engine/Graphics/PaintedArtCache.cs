@@ -1,5 +1,3 @@
-using System.Security.Cryptography;
-using System.Text;
 
 namespace Engine;
 
@@ -70,5 +68,18 @@ public static class PaintedArtCache
                 try { Directory.Delete(old, true); } catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
     }
 
-    static string Hash(string text) => Convert.ToHexString(SHA256.HashData(Encoding.UTF8.GetBytes(text)));
+    /// <summary>
+    /// 128 bits of two FNV-1a hashes over the UTF-16 code units: stable across runs, and the first picture of a
+    /// launch does not wait for a cryptographic library to load. A clash would only show a wrong cached picture.
+    /// </summary>
+    static string Hash(string text)
+    {
+        ulong a = 14695981039346656037UL, b = 0x9E3779B97F4A7C15UL;
+        foreach (char c in text)
+        {
+            a = (a ^ c) * 1099511628211UL;
+            b = (b ^ c) * 0x100000001B3UL + 0x2545F4914F6CDD1DUL;
+        }
+        return a.ToString("X16") + b.ToString("X16");
+    }
 }

@@ -14,6 +14,13 @@ public sealed class GameHost : IDisposable
     readonly Action configure;
     public const float HeadlessStep = 1f / 60f;
     readonly Stopwatch startClock;
+    /// <summary>Milliseconds after Main at the steps of the start: session ready, game registered, first scene built, window open.</summary>
+    public double? SessionMs { get; private set; }
+    public double? ConfiguredMs { get; private set; }
+    public double? FirstSceneMs { get; private set; }
+    public double? WindowOpenMs { get; private set; }
+    /// <summary>The window host calls this once its window is open.</summary>
+    public void MarkWindowOpen() => WindowOpenMs ??= startClock.Elapsed.TotalMilliseconds;
     public double? FirstTickMs { get; private set; }
     public double? FirstRenderMs { get; private set; }
     /// <summary>Milliseconds after Main to the end of the first frame that showed the game's first interactive screen.</summary>
@@ -52,12 +59,14 @@ public sealed class GameHost : IDisposable
             UtcNow = UtcNow,
             Zone = Zone,
         });
+        SessionMs = startClock.Elapsed.TotalMilliseconds;
         try
         {
             if (Options.InputFile is not null) Script = InputScript.Load(Options.InputFile);
             Screen.SetSize(Options.Width, Options.Height);
             BeforeConfigure?.Invoke(Session);
             configure();
+            ConfiguredMs = startClock.Elapsed.TotalMilliseconds;
             SceneInfo? first = Options.Scene is null ? (Scenes.Exists(0) ? new SceneInfo(0, "") : null) : Scenes.Resolve(Options.Scene);
             if (first is null)
             {
@@ -65,6 +74,11 @@ public sealed class GameHost : IDisposable
                 throw new InvalidOperationException("no scene is registered");
             }
             Scenes.LoadNow(first.Value.buildIndex);
+            // A damaged preference file (or a disk too full for the first settings) stops the start here even if
+            // nothing of the first scene read them.
+            _ = Session.Settings;
+            _ = Session.Prefs;
+            FirstSceneMs = startClock.Elapsed.TotalMilliseconds;
             DiskSpace.ThrowIfFull();
         }
         catch
@@ -83,16 +97,18 @@ public sealed class GameHost : IDisposable
     /// <summary>One frame: input, update (fixed steps, update, late update, routines), optional render, end of frame.</summary>
     /// <param name="render">draws the frame; null: the frame is not drawn</param>
     /// <param name="undrawn">for a frame that is not drawn: runs where the drawing would have</param>
-    public void Frame(float dt, Action? render = null, Action? undrawn = null)
+    public void Frame(float dt, Action? render = null, Action? undrawn = null) => Frame(dt, render, undrawn, onScreen: true);
+
+    void Frame(float dt, Action? render, Action? undrawn, bool onScreen)
     {
         long bytes = GC.GetAllocatedBytesForCurrentThread();
         long t0 = Stopwatch.GetTimestamp();
         frameStart = t0;
-        // A frame that starts after the mark draws the screen without what the marking frame removed.
-        showsInteractive |= InteractiveMs is null && HostHooks.InteractiveMarked;
         Script?.Apply(Time.unscaledTime + dt);
         Input.BeginFrame();
         World.Current.Tick(dt);
+        // What the update removed with the mark (destroyed at the end of the update) is not drawn in this frame.
+        showsInteractive |= InteractiveMs is null && HostHooks.InteractiveMarked;
         double upd = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
         FirstTickMs ??= startClock.Elapsed.TotalMilliseconds;
         double ren = 0;
@@ -109,7 +125,33 @@ public sealed class GameHost : IDisposable
         World.Current.EndFrame();
         Stats.Add(upd, ren, GC.GetAllocatedBytesForCurrentThread() - bytes, Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
         DiskSpace.ThrowIfFull();
-        if (render is null && showsInteractive) MarkShown();
+        if (render is null && onScreen && showsInteractive) MarkShown();
+    }
+
+    /// <summary>
+    /// The game's clock starts once its first scene is ready, not once the window is: until <paramref name="windowOpen"/>
+    /// is set, frames tick undrawn at the real time passing, paced at <paramref name="fps"/> (what they show reaches the
+    /// screen with the first drawn frame). Stops early for a run whose frames or seconds would end before a frame is
+    /// drawn. Returns the frames ticked and the start of the last one (<see cref="Stopwatch.GetTimestamp"/>).
+    /// </summary>
+    public (int frames, long lastStart) TickUntil(ManualResetEventSlim windowOpen, int fps, Action undrawn)
+    {
+        double step = 1.0 / (fps > 0 ? fps : 60);
+        int ticked = 0;
+        long last = Stopwatch.GetTimestamp();
+        while (!windowOpen.IsSet && !stopRequested && !Application.QuitRequested)
+        {
+            if (Options.Frames is int n && ticked + 1 >= n) break;
+            if (Options.Seconds is double sec && Time.unscaledTime + step >= sec) break;
+            long start = Stopwatch.GetTimestamp();
+            float dt = ticked == 0 ? (float)step : (float)Stopwatch.GetElapsedTime(last, start).TotalSeconds;
+            last = start;
+            Frame(dt, null, undrawn, onScreen: false);
+            ticked++;
+            var left = step - Stopwatch.GetElapsedTime(start).TotalSeconds;
+            if (left > 0) windowOpen.Wait(TimeSpan.FromSeconds(left));
+        }
+        return (ticked, last);
     }
 
     /// <summary>
@@ -154,6 +196,8 @@ public sealed class GameHost : IDisposable
         HostHooks.RaiseClosing();
     }
 
+    static double? Round(double? ms) => ms is double v ? Math.Round(v, 2) : null;
+
     public JsonObject BuildDump()
     {
         var o = new JsonObject
@@ -164,6 +208,10 @@ public sealed class GameHost : IDisposable
             ["screen"] = new JsonArray(Screen.width, Screen.height),
             ["startup"] = new JsonObject
             {
+                ["sessionMs"] = Round(SessionMs),
+                ["configuredMs"] = Round(ConfiguredMs),
+                ["firstSceneMs"] = Round(FirstSceneMs),
+                ["windowOpenMs"] = Round(WindowOpenMs),
                 ["firstTickMs"] = FirstTickMs is double t ? Math.Round(t, 2) : null,
                 ["firstRenderMs"] = FirstRenderMs is double r ? Math.Round(r, 2) : null,
                 ["interactiveMs"] = InteractiveMs is double i ? Math.Round(i, 2) : null,

@@ -13,9 +13,18 @@ public static class WindowHost
         // Uncapped (--fps 0) does not wait for the display either.
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | (host.Options.Fps == 0 ? 0 : ConfigFlags.VSyncHint));
         // The session and the first scene need no window (pictures, meshes and fonts reach the GPU when first drawn),
-        // so the game boots while the window opens.
-        var boot = Task.Run(() => host.Boot(headless: false));
+        // so the game boots while the window opens, and its first frames tick while the window is still opening.
+        // A screenshot run's frames are all at the fixed step, from the first drawn one's clock.
+        bool fixedStep = host.Options.Screenshot is not null;
+        using var windowOpen = new ManualResetEventSlim(false);
+        var boot = Task.Run(() =>
+        {
+            host.Boot(headless: false);
+            return fixedStep ? (0, System.Diagnostics.Stopwatch.GetTimestamp()) : host.TickUntil(windowOpen, FrameRate(host), LayOut);
+        });
         Raylib.InitWindow(host.Options.Width, host.Options.Height, title);
+        host.MarkWindowOpen();
+        windowOpen.Set();
         if (!Raylib.IsWindowReady())
         {
             boot.GetAwaiter().GetResult();
@@ -26,15 +35,14 @@ public static class WindowHost
         IFrameRenderer? renderer = null;
         try
         {
-            boot.GetAwaiter().GetResult();
+            var (ticked, lastTick) = boot.GetAwaiter().GetResult();
             HostHooks.RaiseWindowOpened();
             // The game installs its renderer while it boots, so the renderer is made afterwards.
             renderer = HostHooks.RendererFactory?.Invoke() ?? new PlaceholderRenderer();
             renderer.Initialize();
-            int frame = 0;
+            int frame = ticked;
             int? stopAt = host.Options.Frames;
             double? stopSeconds = host.Options.Seconds;
-            bool fixedStep = host.Options.Screenshot is not null; // screenshots are deterministic frames
             // A played frame paints new pictures for a few milliseconds and leaves the rest to the next frames.
             UI.UiRenderer.PaintBudgetMs = fixedStep ? double.PositiveInfinity : 6;
             // A screenshot run draws only its last few frames; the ones before tick at the same step, undrawn.
@@ -43,7 +51,7 @@ public static class WindowHost
             // The loop paces itself instead of raylib's frame cap, so the whole frame (up to the end of the buffer
             // swap) can be timed apart from the wait for the next one.
             Raylib.SetTargetFPS(0);
-            long lastStart = System.Diagnostics.Stopwatch.GetTimestamp();
+            long lastStart = lastTick;
             // Only our drawing is timed as render: the buffer swap and the frame cap's wait come after it.
             Action draw = () =>
             {
@@ -54,7 +62,7 @@ public static class WindowHost
             };
             while (!Raylib.WindowShouldClose() && !Application.QuitRequested && !host.StopRequested)
             {
-                int fps = host.Options.Fps ?? (Application.targetFrameRate <= 0 ? 60 : Application.targetFrameRate);
+                int fps = FrameRate(host);
                 long start = System.Diagnostics.Stopwatch.GetTimestamp();
                 float realDt = (float)System.Diagnostics.Stopwatch.GetElapsedTime(lastStart, start).TotalSeconds;
                 lastStart = start;
@@ -107,6 +115,9 @@ public static class WindowHost
         }
         return 0;
     }
+
+    /// <summary>The frames a second the loop aims at: the command line's, else the game's own, else 60.</summary>
+    static int FrameRate(GameHost host) => host.Options.Fps ?? (Application.targetFrameRate <= 0 ? 60 : Application.targetFrameRate);
 
     /// <summary>The frames a screenshot run draws: the picture's own and the two before it.</summary>
     public const int DrawnBeforeShot = 3;

@@ -28,7 +28,10 @@ public sealed class PhysicsSystem : IEngineSystem, INarrowPhaseFilter, IBroadPha
 
     public int Order => 50;
 
-    JWorld world = null!;
+    /// <summary>The physics world; a new one is made on a worker (it takes a while), and the first use waits for it.</summary>
+    JWorld world => made ??= making!.GetAwaiter().GetResult();
+    JWorld? made;
+    Task<JWorld>? making;
     internal Vector3 gravity = DefaultGravity;
     internal bool queriesHitTriggers = true;
     readonly bool[] ignoredLayers = new bool[32 * 32];
@@ -49,12 +52,9 @@ public sealed class PhysicsSystem : IEngineSystem, INarrowPhaseFilter, IBroadPha
 
     void NewWorld()
     {
-        world = new JWorld
-        {
-            NarrowPhaseFilter = this,
-            BroadPhaseFilter = this,
-            Gravity = JConv.J(gravity),
-        };
+        var g = JConv.J(gravity);
+        made = null;
+        making = Task.Run(() => new JWorld { NarrowPhaseFilter = this, BroadPhaseFilter = this, Gravity = g });
         StepCount = 0;
     }
 

@@ -95,8 +95,8 @@ public static class RemoteConfigService
     }
 
     /// <summary>
-    /// Fetches the server values. The answer comes after the simulated fetch time of the settings,
-    /// on a later frame.
+    /// Fetches the server values. The answer comes after the simulated fetch time of the settings, on a later
+    /// frame; without one (the default) it comes at once, as a fetch that has already ended answers.
     /// </summary>
     public static void FetchAsync(TimeSpan cacheExpiration, Action<FetchOutcome> answer)
     {
@@ -117,7 +117,8 @@ public static class RemoteConfigService
             }
             answer(outcome);
         }
-        MainThread.Post(Poll);
+        if (due <= Time.unscaledTime) Poll();
+        else MainThread.Post(Poll);
     }
 
     /// <summary>Makes the last fetched values the active ones; false when nothing new was fetched.</summary>

@@ -20,6 +20,10 @@ public static class GameBoot
 
     public static void Configure()
     {
+        // What the first scene needs from files and workers is made beside the rest of the start: the sound
+        // manager's clips, the cross-promotion catalogue.
+        SoundManager.MakeClipsAhead();
+        Orvik.AdCatalogue.ReadAhead();
         GpuTextures.Install();
         Engine.Rendering.SceneRenderer.Install();
         Art.GameArt.Install();

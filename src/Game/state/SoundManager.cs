@@ -1,3 +1,4 @@
+using System.Reflection;
 using Engine;
 
 /// <summary>
@@ -53,16 +54,16 @@ public class SoundManager : Component
     public AudioClip? fingerScanLastSFX = Clip("fingerScanLastSFX");
     public AudioClip? matchFoundSFX = Clip("matchFoundSFX");
 
-    public List<AudioClip> AttackSFX = Clips("AttackSFX", 3);
-    public List<AudioClip> SharkBiteSFX = Clips("SharkBiteSFX", 3);
-    public List<AudioClip> hitCarSFX = Clips("hitCarSFX", 3);
-    public List<AudioClip> CrushCarSFX = Clips("CrushCarSFX", 2);
-    public List<AudioClip> enemyCarDownSFX = Clips("enemyCarDownSFX", 2);
-    public List<AudioClip> brakePushSFX = Clips("brakePushSFX", 2);
-    public List<AudioClip> laneChangeSFX = Clips("laneChangeSFX", 2);
-    public List<AudioClip> thiefLaughing = Clips("thiefLaughing", 2);
-    public List<AudioClip> PanicSFX = Clips("PanicSFX", 2);
-    public List<AudioClip> femalePanicSFX = Clips("femalePanicSFX", 2);
+    public List<AudioClip> AttackSFX = Clips(nameof(AttackSFX));
+    public List<AudioClip> SharkBiteSFX = Clips(nameof(SharkBiteSFX));
+    public List<AudioClip> hitCarSFX = Clips(nameof(hitCarSFX));
+    public List<AudioClip> CrushCarSFX = Clips(nameof(CrushCarSFX));
+    public List<AudioClip> enemyCarDownSFX = Clips(nameof(enemyCarDownSFX));
+    public List<AudioClip> brakePushSFX = Clips(nameof(brakePushSFX));
+    public List<AudioClip> laneChangeSFX = Clips(nameof(laneChangeSFX));
+    public List<AudioClip> thiefLaughing = Clips(nameof(thiefLaughing));
+    public List<AudioClip> PanicSFX = Clips(nameof(PanicSFX));
+    public List<AudioClip> femalePanicSFX = Clips(nameof(femalePanicSFX));
 
     /// <summary>The usual sound object of a scene: the effects source, a looping music source and the manager.</summary>
     public static readonly Prefab Template = new("SoundManager", parent =>
@@ -76,15 +77,42 @@ public class SoundManager : Component
         return go;
     });
 
+    /// <summary>The effects picked at random from a few takes: the field's name, then 1, 2, ...</summary>
+    static readonly Dictionary<string, int> Takes = new()
+    {
+        ["AttackSFX"] = 3,
+        ["SharkBiteSFX"] = 3,
+        ["hitCarSFX"] = 3,
+        ["CrushCarSFX"] = 2,
+        ["enemyCarDownSFX"] = 2,
+        ["brakePushSFX"] = 2,
+        ["laneChangeSFX"] = 2,
+        ["thiefLaughing"] = 2,
+        ["PanicSFX"] = 2,
+        ["femalePanicSFX"] = 2,
+    };
+
     static AudioClip? Clip(string name) => AudioLibrary.Get("Sounds/" + name);
 
-    static List<AudioClip> Clips(string name, int count)
+    static List<AudioClip> Clips(string name)
     {
         var list = new List<AudioClip>();
-        for (int i = 1; i <= count; i++)
+        for (int i = 1; i <= Takes[name]; i++)
             if (Clip(name + i) is AudioClip c) list.Add(c);
         return list;
     }
+
+    /// <summary>
+    /// Starts making the manager's clips on workers (each clip field is named after its clip), so the first
+    /// manager of the run finds them made instead of making them one after the other.
+    /// </summary>
+    public static void MakeClipsAhead() => Task.Run(() =>
+    {
+        var names = typeof(SoundManager).GetFields(BindingFlags.Public | BindingFlags.Instance)
+            .Where(f => f.FieldType == typeof(AudioClip)).Select(f => "Sounds/" + f.Name)
+            .Concat(Takes.SelectMany(t => Enumerable.Range(1, t.Value).Select(i => "Sounds/" + t.Key + i)));
+        AudioLibrary.MakeAhead(names);
+    });
 
 
     public override void Awake()

@@ -155,4 +155,30 @@ public class FrameLoopTests
         var e = Assert.Throws<FatalStartupException>(() => { w.Frames(1); });
         Assert.Equal("no data", e.Message);
     }
+
+    [Fact]
+    public void Frames_before_the_window_tick_at_the_time_passing_until_the_window_is_open()
+    {
+        using var w = GameHarness.EngineOnly();
+        var counter = new GameObject("counter").AddComponent<Logger>();
+        counter.id = "c";
+        Log.Clear();
+        int laidOut = 0;
+
+        using (var open = new ManualResetEventSlim(true))
+            Assert.Equal(0, w.Host.TickUntil(open, 60, () => laidOut++).frames);
+        Assert.Empty(Log);
+
+        using (var opening = new ManualResetEventSlim(false))
+        {
+            using var timer = new Timer(_ => opening.Set(), null, 150, Timeout.Infinite);
+            var (frames, _) = w.Host.TickUntil(opening, 60, () => laidOut++);
+            Assert.True(opening.IsSet);
+            Assert.InRange(frames, 2, 60);
+            Assert.Equal(frames, Log.Count(l => l == "c:Update"));
+            Assert.Equal(frames, laidOut);
+            // Paced at the frame rate on the real clock: at least the time the window took, and no frame ran ahead.
+            Assert.InRange(Time.unscaledTime, 0.14f, frames / 60f + 0.5f);
+        }
+    }
 }

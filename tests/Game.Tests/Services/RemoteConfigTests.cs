@@ -202,15 +202,15 @@ public sealed class RemoteConfigTests : ServiceTest
     }
 
     [Fact]
-    public void A_zero_fetch_time_still_answers_on_the_next_frame()
+    public void A_zero_fetch_time_answers_in_the_frame_the_fetch_is_asked_for()
     {
         Settings.Current.remoteConfigFetchSeconds = 0;
         var m = FirebaseManager.GetInstance();
         bool fetched = false;
         m.Init();
+        // The dependency check answers on a frame of its own, so a callback set right after Init is not missed.
         m.FetchCompleteCallback = () => fetched = true;
-        Tick();
-        Assert.False(fetched); // the fetch was asked for during this frame
+        Assert.False(fetched);
         Tick();
         Assert.True(fetched);
     }

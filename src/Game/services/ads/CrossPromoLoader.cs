@@ -26,6 +26,12 @@ public abstract class AdCatalogue : Component
 
     public override void Start() => StartCoroutine(ParseJsonToObject(catalogueText ?? Assets.LoadText(AdsLibrary.CataloguePath)));
 
+    /// <summary>
+    /// Reads the catalogue once on a worker while the game starts: its text is then at hand and the first reader's
+    /// parse does not wait for the JSON reader to warm up.
+    /// </summary>
+    public static void ReadAhead() => Task.Run(() => AdsLibrary.Parse(Assets.LoadText(AdsLibrary.CataloguePath), out _));
+
     IEnumerator ParseJsonToObject(string? text)
     {
         var ads = AdsLibrary.Parse(text, out var fault);
