@@ -14,6 +14,7 @@ public static class Program
         try { options = HostOptions.Parse(args); }
         catch (OptionsException e) { Console.Error.WriteLine(e.Message); return 2; }
 
+        if (!options.Headless) JitAhead(options);
         using var host = new GameHost(options, GameBoot.Info, GameBoot.Configure, clock);
         using var signals = QuitOnSignals(host);
         try
@@ -23,6 +24,22 @@ public static class Program
         catch (OptionsException e) { Console.Error.WriteLine(e.Message); return 2; }
         catch (FatalStartupException e) { Console.Error.WriteLine(e.Message); return e.ExitCode; }
     }
+
+    /// <summary>
+    /// The runtime notes which methods its compiler made during a launch and, on the next one, makes them on other
+    /// cores while the game starts. The note is kept in the data folder (safe to delete); a folder that does not
+    /// exist yet, or cannot be written, only means the note is not kept.
+    /// </summary>
+    static void JitAhead(HostOptions options)
+    {
+        var dir = options.DataDir ?? Storage.DefaultDataDir(GameBoot.Info.FolderName);
+        if (!Directory.Exists(dir)) return;
+        System.Runtime.ProfileOptimization.SetProfileRoot(dir);
+        System.Runtime.ProfileOptimization.StartProfile(JitProfileFile);
+    }
+
+    /// <summary>The runtime's note of the methods compiled during start-up, in the data folder.</summary>
+    public const string JitProfileFile = "startup.jitprofile";
 
     /// <summary>
     /// A terminal's Ctrl+C, a SIGTERM from the system or a SIGHUP from a closed terminal ends the run as a normal quit

@@ -95,11 +95,20 @@ public static class MeshBaker
         return chunks;
     }
 
+    /// <summary>The gloss that covers the most vertices (the first such, on a tie).</summary>
     static float MainGloss(List<MeshRenderer> parts, int segments)
     {
-        var weight = new Dictionary<float, int>();
-        foreach (var p in parts) weight[p.gloss] = weight.GetValueOrDefault(p.gloss) + Unit(p.shape, segments).positions.Count;
-        return weight.OrderByDescending(kv => kv.Value).First().Key;
+        var glosses = new List<float>();
+        var weights = new List<int>();
+        foreach (var p in parts)
+        {
+            int i = glosses.IndexOf(p.gloss);
+            if (i < 0) { glosses.Add(p.gloss); weights.Add(0); i = glosses.Count - 1; }
+            weights[i] += Unit(p.shape, segments).positions.Count;
+        }
+        int best = 0;
+        for (int i = 1; i < weights.Count; i++) if (weights[i] > weights[best]) best = i;
+        return glosses[best];
     }
 
     /// <summary>
@@ -109,11 +118,18 @@ public static class MeshBaker
     static Func<MeshData> Merge(Transform owner, List<MeshRenderer> parts, int segments)
     {
         var toOwner = owner.worldToLocalMatrix;
-        var placed = parts.Select(p => (unit: Unit(p.shape, segments), m: p.meshOffset * p.transform.localToWorldMatrix * toOwner, c: p.color)).ToArray();
+        var placed = new Placed[parts.Count];
+        for (int i = 0; i < placed.Length; i++)
+        {
+            var p = parts[i];
+            placed[i] = new Placed(Unit(p.shape, segments), p.meshOffset * p.transform.localToWorldMatrix * toOwner, p.color);
+        }
         return () => Merge(placed);
     }
 
-    static MeshData Merge((MeshData unit, Matrix4x4 m, Color c)[] placed)
+    sealed record Placed(MeshData unit, Matrix4x4 m, Color c);
+
+    static MeshData Merge(Placed[] placed)
     {
         var data = new MeshData();
         foreach (var (unit, m, c) in placed)

@@ -9,9 +9,6 @@ public static class WindowHost
 {
     public static int Run(GameHost host, string title)
     {
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        // Uncapped (--fps 0) does not wait for the display either.
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | (host.Options.Fps == 0 ? 0 : ConfigFlags.VSyncHint));
         // The session and the first scene need no window (pictures, meshes and fonts reach the GPU when first drawn),
         // so the game boots while the window opens, and its first frames tick while the window is still opening.
         // A screenshot run's frames are all at the fixed step, from the first drawn one's clock.
@@ -22,6 +19,10 @@ public static class WindowHost
             host.Boot(headless: false);
             return fixedStep ? (0, System.Diagnostics.Stopwatch.GetTimestamp()) : host.TickUntil(windowOpen, FrameRate(host), LayOut);
         });
+        // (The boot starts first: the first call into raylib loads it and the system's graphics libraries.)
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        // Uncapped (--fps 0) does not wait for the display either.
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | (host.Options.Fps == 0 ? 0 : ConfigFlags.VSyncHint));
         Raylib.InitWindow(host.Options.Width, host.Options.Height, title);
         host.MarkWindowOpen();
         windowOpen.Set();
