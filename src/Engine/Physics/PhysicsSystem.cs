@@ -32,6 +32,7 @@ public sealed class PhysicsSystem : IEngineSystem, INarrowPhaseFilter, IBroadPha
     JWorld world => made ??= making!.GetAwaiter().GetResult();
     JWorld? made;
     Task<JWorld>? making;
+    bool madeWithDefaultGravity;
     internal Vector3 gravity = DefaultGravity;
     internal bool queriesHitTriggers = true;
     readonly bool[] ignoredLayers = new bool[32 * 32];
@@ -53,6 +54,7 @@ public sealed class PhysicsSystem : IEngineSystem, INarrowPhaseFilter, IBroadPha
     void NewWorld()
     {
         var g = JConv.J(gravity);
+        madeWithDefaultGravity = gravity == DefaultGravity;
         made = null;
         making = Task.Run(() => new JWorld { NarrowPhaseFilter = this, BroadPhaseFilter = this, Gravity = g });
         StepCount = 0;
@@ -99,8 +101,11 @@ public sealed class PhysicsSystem : IEngineSystem, INarrowPhaseFilter, IBroadPha
         // Objects kept across the load stay in physics; everything goes into a fresh world.
         foreach (var c in colliders) { c.shape = null; c.ownBody = null; c.attached = null; dirtyColliders.Add(c); }
         foreach (var rb in bodies) { rb.body = null; dirtyBodies.Add(rb); }
-        world.Dispose();
         gravity = DefaultGravity;
+        // A world nobody has used yet (the start's first load) is kept; a used one is freed on a worker.
+        if (made is null && making is not null && madeWithDefaultGravity) return;
+        var old = made is { } w ? Task.FromResult(w) : making!;
+        old.ContinueWith(t => t.Result.Dispose(), TaskContinuationOptions.OnlyOnRanToCompletion);
         NewWorld();
     }
 

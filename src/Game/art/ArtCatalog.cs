@@ -57,7 +57,10 @@ public static class ArtCatalog
         C(2844, "Arctic Helicoprion", 11, BodyShape.Shark);
         C(3001, "Mega Whale", 9, BodyShape.Whale);
         C(5933, "Narwhal", 10, BodyShape.Billfish);
-        ProductIds = products.Keys.OrderBy(k => k).ToArray();
+        var ids = new int[products.Count];
+        products.Keys.CopyTo(ids, 0);
+        Array.Sort(ids);
+        ProductIds = ids;
     }
 
     /// <summary>Every product id the catalogue ships, in id order.</summary>

@@ -24,7 +24,11 @@ public static partial class GameArt
         Models.RegisterProductTemplates();
     }
 
-    static readonly (Regex pattern, Func<Match, Sprite?> make)[] routes =
+    /// <summary>Which painter makes a path's picture; the patterns are built on a worker while the game starts.</summary>
+    static (Regex pattern, Func<Match, Sprite?> make)[] routes => routesAhead.GetAwaiter().GetResult();
+    static readonly Task<(Regex pattern, Func<Match, Sprite?> make)[]> routesAhead = Task.Run(Routes);
+
+    static (Regex pattern, Func<Match, Sprite?> make)[] Routes() => new (Regex, Func<Match, Sprite?>)[]
     {
         (R(@"^Animal/(?:Icon|ChooseTeamIcon)/i(\d+)$"), m => CreatureIcon(Id(m), round: false)),
         (R(@"^Animal/Icon_Round/i(\d+)$"), m => CreatureIcon(Id(m), round: true)),
