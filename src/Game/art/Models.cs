@@ -550,8 +550,6 @@ public static class Models
             }
         }
         Part("Shell", t, PrimitiveShape.Sphere, Palette.Hex("#FFE3D3"), new(radius * 0.6f, radius * 0.25f, radius * 0.3f), new(radius * 0.18f, radius * 0.1f, radius * 0.15f), null, 0.8f);
-        // Nothing on a reef moves: one mesh, one draw.
-        MeshBaker.Bake(root, FormattableString.Invariant($"Reef/{seed}/{radius}"));
         return root;
     }
 }

@@ -166,6 +166,8 @@ public static class MainScene
         Models.BuildReef(3, 1.8f, world.transform).transform.position = new Vector3(-6f, -0.4f, 5);
         Models.BuildReef(8, 1.4f, world.transform).transform.position = new Vector3(6.5f, -0.4f, 7);
         Models.BuildReef(5, 2.4f, world.transform).transform.position = new Vector3(1f, -0.4f, 18);
+        // Nothing in the backdrop moves: one mesh, one draw.
+        MeshBaker.Bake(world, "Backdrop");
     }
 
     /// <summary>The interface camera, its start-panel and store anchors, the product holder and the showroom objects.</summary>
