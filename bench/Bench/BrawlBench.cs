@@ -12,9 +12,9 @@ namespace Bench;
 /// player's level, so they turn away instead of fighting and all 21 swim for the whole match.
 /// Prints the median and worst logic milliseconds of the frames of play (the match's first frames included), bytes
 /// allocated per frame of play, matches per second, and apart from play the worst of the frames that end the match
-/// (its result) and pay it (the game-over panel). Beside them, how many frames of play allocated anything: a frame in
-/// which nothing happens allocates nothing, so those are the frames of events (a prey eaten or panicking, a bot
-/// turning at a wall, a pop-up, a routine started).
+/// (its result) and pay it (the game-over panel). Beside them, how many frames of play allocated anything: the frames
+/// of the game's events (a prey eaten or panicking, a bot turning at a wall, a pop-up) and those in which the host's
+/// record of frame times grows.
 /// </summary>
 static class BrawlBench
 {
