@@ -104,7 +104,8 @@ public class ParticleSystem : Component, IWorldDrawable
     {
         float n = rateOverTime * Math.Max(0f, Math.Max(startLifetime.min, startLifetime.max));
         foreach (var b in bursts) n += Math.Max(b.count.min, b.count.max) * b.cycles;
-        return (int)Math.Clamp(MathF.Ceiling(n), 0, Math.Max(0, maxParticles));
+        int most = Math.Max(0, maxParticles);
+        return float.IsFinite(n) ? (int)Math.Clamp(MathF.Ceiling(n), 0, most) : most;
     }
 
     public void Stop(bool withChildren = true, ParticleSystemStopBehavior stopBehavior = ParticleSystemStopBehavior.StopEmitting)
