@@ -12,7 +12,9 @@ namespace Bench;
 /// player's level, so they turn away instead of fighting and all 21 swim for the whole match.
 /// Prints the median and worst logic milliseconds of the frames of play (the match's first frames included), bytes
 /// allocated per frame of play, matches per second, and apart from play the worst of the frames that end the match
-/// (its result) and pay it (the game-over panel).
+/// (its result) and pay it (the game-over panel). Beside them, how many frames of play allocated anything: the frames
+/// of the game's events (a prey eaten or panicking, a bot turning at a wall, a pop-up) and those in which the host's
+/// record of frame times grows.
 /// </summary>
 static class BrawlBench
 {
@@ -42,7 +44,7 @@ static class BrawlBench
         var endMs = new List<double>();
         long bytes = 0, frames = 0;
         double matchSeconds = 0;
-        int full = 0, collections = 0;
+        int full = 0, collections = 0, allocating = 0;
         for (int m = 0; m < matches + 1; m++)
         {
             if (m > 0)
@@ -72,7 +74,9 @@ static class BrawlBench
                 bool end = over != gm.isGameOver || shown != (GamePanel.sharedInstance?.goGameOver is not null);
                 if (end) { endMs.Add(ms); continue; }
                 collections += GC.CollectionCount(0) - gc0;
-                bytes += GC.GetAllocatedBytesForCurrentThread() - b0;
+                long frameBytes = GC.GetAllocatedBytesForCurrentThread() - b0;
+                bytes += frameBytes;
+                if (frameBytes > 0) allocating++;
                 frames++;
                 frameMs.Add(ms);
                 if (Environment.GetEnvironmentVariable("BRAWL_BENCH_TRACE") is not null && ms > 2) Console.WriteLine($"  frame {f}: {ms:0.000} ms, {GC.CollectionCount(0) - gc0} gen0 collections, {System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true) - jit0} methods compiled");
@@ -86,7 +90,7 @@ static class BrawlBench
         frameMs.Sort();
         double median = frameMs[frameMs.Count / 2], worst = frameMs[^1];
         Console.WriteLine($"brawl: median {median:0.000} ms, worst {worst:0.000} ms, {bytes / frames} bytes/frame, {matches / matchSeconds:0.00} matches/s, end {(endMs.Count > 0 ? endMs.Max() : 0):0.000} ms");
-        Console.WriteLine($"  ({matches} matches of {MatchFrames} frames after one warm-up match; {full} ran the full 30 s; {collections} gen0 collections; p95 {frameMs[(int)(frameMs.Count * 0.95)]:0.000} ms; play frames {frameMs.Count}, end frames {endMs.Count}: {string.Join(", ", endMs.Select(e => e.ToString("0.0", System.Globalization.CultureInfo.InvariantCulture)))} ms)");
+        Console.WriteLine($"  ({matches} matches of {MatchFrames} frames after one warm-up match; {full} ran the full 30 s; {collections} gen0 collections; {allocating} play frames allocated; p95 {frameMs[(int)(frameMs.Count * 0.95)]:0.000} ms; play frames {frameMs.Count}, end frames {endMs.Count}: {string.Join(", ", endMs.Select(e => e.ToString("0.0", System.Globalization.CultureInfo.InvariantCulture)))} ms)");
         return 0;
     }
 }

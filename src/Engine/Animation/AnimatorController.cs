@@ -28,7 +28,12 @@ public sealed class AnimatorController : RuntimeAnimatorController
         return AddState(stateName, clip.name, loop, speed);
     }
 
-    public AnimatorState? FindState(string stateName) => states.FirstOrDefault(s => s.name == stateName);
+    public AnimatorState? FindState(string stateName)
+    {
+        // Looked up on every transition: a plain walk, no query to build.
+        foreach (var s in states) if (s.name == stateName) return s;
+        return null;
+    }
 
     public AnimatorTransition AddTransition(string from, string to)
     {

@@ -28,12 +28,12 @@ public abstract class Component : EngineObject
             if (value)
             {
                 enableCalled = true;
-                World.Current.SafeCall(this, OnEnable);
+                World.CallEnable(this);
                 // One switched off before its first frame starts at the next frame it is on.
                 World.Current.QueueStart(this);
             }
             // Disabling a component keeps its routines running; deactivating its object stops them.
-            else { enableCalled = false; World.Current.SafeCall(this, OnDisable); }
+            else { enableCalled = false; World.CallDisable(this); }
         }
     }
 
@@ -93,8 +93,8 @@ public abstract class Component : EngineObject
     {
         if (destroyed) return;
         if (this is Transform) { gameObject.DestroyNow(); return; }
-        if (awoken && enableCalled && gameObject.activeInHierarchy) World.Current.SafeCall(this, OnDisable);
-        if (awoken) World.Current.SafeCall(this, OnDestroy);
+        if (awoken && enableCalled && gameObject.activeInHierarchy) World.CallDisable(this);
+        if (awoken) World.CallDestroy(this);
         destroyed = true;
         gameObject.components.Remove(this);
         World.Current.OnComponentRemoved(this);

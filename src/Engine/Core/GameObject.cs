@@ -148,24 +148,34 @@ public sealed class GameObject : EngineObject
     internal void DestroyNow()
     {
         if (destroyed) return;
-        foreach (var child in transform.children.ToArray()) child.gameObject.DestroyNow();
+        var w = World.Current;
+        // Copies, as handlers may add or remove children and components; the buffers are the world's, reused.
+        var kids = w.RentObjects();
+        foreach (var child in transform.children) kids.Add(child.gameObject);
+        foreach (var kid in kids) kid.DestroyNow();
+        w.Return(kids);
         bool wasActive = activeInHierarchy;
-        foreach (var c in components.ToArray())
+        var comps = w.RentComponents();
+        comps.AddRange(components);
+        foreach (var c in comps)
         {
             if (c.destroyed) continue;
-            if (wasActive && c.enabledInternal && c.awoken && c is not Transform) World.Current.SafeCall(c, c.OnDisable);
+            if (wasActive && c.enabledInternal && c.awoken && c is not Transform) World.CallDisable(c);
         }
-        foreach (var c in components.ToArray())
+        comps.Clear();
+        comps.AddRange(components);
+        foreach (var c in comps)
         {
             if (c.destroyed) continue;
-            if (c.awoken && c is not Transform) World.Current.SafeCall(c, c.OnDestroy);
+            if (c.awoken && c is not Transform) World.CallDestroy(c);
             c.destroyed = true;
-            World.Current.OnComponentRemoved(c);
+            w.OnComponentRemoved(c);
         }
+        w.Return(comps);
         destroyed = true;
         transform.parent?.children.Remove(transform);
         transform.parentInternal = null;
-        World.Current.Unregister(this);
+        w.Unregister(this);
     }
 
     public Vector3 Position { get => transform.position; set => transform.position = value; }

@@ -2,34 +2,31 @@ using System.Collections;
 
 namespace Engine;
 
-/// <summary>A handle of a running routine.</summary>
+/// <summary>A running routine: its handle and its state are one object, so starting one costs one allocation besides its body.</summary>
 public sealed class Routine
 {
-    internal readonly RoutineState state;
-    internal Routine(RoutineState s) { state = s; }
-    public bool IsRunning => !state.stopped;
-    public void Stop() => state.stopped = true;
-}
+    public bool IsRunning => !stopped;
+    public void Stop() => stopped = true;
 
-internal sealed class RoutineState
-{
-    public readonly Component owner;
-    readonly Stack<IEnumerator> stack = new();
-    public bool stopped;
-    public bool waitsEndOfFrame;
-    public bool waitsFixed;
-    public int startedFrame;
+    internal readonly Component owner;
+    // The body being stepped; the bodies it is nested in wait below it (made only for a nested routine).
+    IEnumerator? top;
+    List<IEnumerator>? below;
+    internal bool stopped;
+    internal bool waitsEndOfFrame;
+    internal bool waitsFixed;
+    internal int startedFrame;
     object? waiting;
     float waitLeft;
 
-    public RoutineState(Component owner, IEnumerator body)
+    internal Routine(Component owner, IEnumerator body)
     {
         this.owner = owner;
-        stack.Push(body);
+        top = body;
         startedFrame = Time.frameCount;
     }
 
-    public void Step(World w, float dt, float unscaledDt, bool immediate, bool fixedTick = false)
+    internal void Step(World w, float dt, float unscaledDt, bool immediate, bool fixedTick = false)
     {
         if (stopped) return;
         if (!EngineObject.IsAlive(owner)) { stopped = true; return; }
@@ -60,19 +57,18 @@ internal sealed class RoutineState
             }
         }
         waiting = null; waitsEndOfFrame = false; waitsFixed = false;
-        while (stack.Count > 0)
+        while (top is not null)
         {
-            var top = stack.Peek();
             bool moved;
             try { moved = top.MoveNext(); }
             catch (Exception e) { EngineLog.Exception($"routine of {owner.GetType().Name}", e); stopped = true; return; }
             if (stopped) return;
-            if (!moved) { stack.Pop(); continue; }
+            if (!moved) { Pop(); continue; }
             var y = top.Current;
             switch (y)
             {
                 case null: waiting = null; return;
-                case IEnumerator nested: stack.Push(nested); continue;
+                case IEnumerator nested: (below ??= new()).Add(top); top = nested; continue;
                 case WaitForSeconds ws: waiting = ws; waitLeft = ws.seconds; if (waitLeft <= 0) { waiting = null; } return;
                 case WaitForSecondsRealtime wr: waiting = wr; waitLeft = wr.seconds; return;
                 case WaitUntil wu: if (wu.predicate()) continue; waiting = wu; return;
@@ -84,5 +80,11 @@ internal sealed class RoutineState
             }
         }
         stopped = true;
+    }
+
+    void Pop()
+    {
+        if (below is { Count: > 0 }) { top = below[^1]; below.RemoveAt(below.Count - 1); }
+        else top = null;
     }
 }

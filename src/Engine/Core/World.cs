@@ -23,7 +23,7 @@ public sealed class World
     readonly List<Component> components = new();
     List<Component> startQueue = new();
     List<Component> startBatch = new();
-    readonly List<RoutineState> routines = new();
+    readonly List<Routine> routines = new();
     readonly List<DelayedCall> delayed = new();
     readonly List<DelayedCall> dueCalls = new();
     readonly List<(EngineObject obj, float at)> destroyQueue = new();
@@ -148,41 +148,66 @@ public sealed class World
 
     internal void PropagateActive(GameObject root, bool nowActive)
     {
-        var stack = new Stack<GameObject>();
-        stack.Push(root);
-        var order = new List<GameObject>();
-        while (stack.Count > 0)
+        // Handlers may switch other objects on or off: each call takes buffers of its own from the pool.
+        var order = RentObjects();
+        var stack = RentObjects();
+        var comps = RentComponents();
+        try
         {
-            var g = stack.Pop();
-            if (g.destroyed) continue;
-            if (g != root && !g.activeSelf) continue;
-            order.Add(g);
-            for (int i = g.transform.children.Count - 1; i >= 0; i--) stack.Push(g.transform.children[i].gameObject);
-        }
-        foreach (var g in order)
-        {
-            foreach (var c in g.components.ToArray())
+            stack.Add(root);
+            while (stack.Count > 0)
             {
-                if (c is Transform || c.destroyed) continue;
-                if (nowActive)
+                var g = stack[^1];
+                stack.RemoveAt(stack.Count - 1);
+                if (g.destroyed) continue;
+                if (g != root && !g.activeSelf) continue;
+                order.Add(g);
+                for (int i = g.transform.children.Count - 1; i >= 0; i--) stack.Add(g.transform.children[i].gameObject);
+            }
+            foreach (var g in order)
+            {
+                // The components as they are now: one added by a handler on the way is not told.
+                comps.Clear();
+                comps.AddRange(g.components);
+                foreach (var c in comps)
                 {
-                    if (!c.awoken) { if (buildDepth > 0) { if (!pendingAwake.Contains(c)) pendingAwake.Add(c); } else AwakeAndEnable(c); continue; }
-                    if (c.enabledInternal && !c.enableCalled)
+                    if (c is Transform || c.destroyed) continue;
+                    if (nowActive)
                     {
-                        c.enableCalled = true;
-                        Call(c, Callback.OnEnable);
-                        QueueStart(c);
+                        if (!c.awoken) { if (buildDepth > 0) { if (!pendingAwake.Contains(c)) pendingAwake.Add(c); } else AwakeAndEnable(c); continue; }
+                        if (c.enabledInternal && !c.enableCalled)
+                        {
+                            c.enableCalled = true;
+                            Call(c, Callback.OnEnable);
+                            QueueStart(c);
+                        }
                     }
-                }
-                else if (c.awoken && c.enableCalled)
-                {
-                    c.enableCalled = false;
-                    Call(c, Callback.OnDisable);
-                    StopRoutinesOf(c);
+                    else if (c.awoken && c.enableCalled)
+                    {
+                        c.enableCalled = false;
+                        Call(c, Callback.OnDisable);
+                        StopRoutinesOf(c);
+                    }
                 }
             }
         }
+        finally
+        {
+            Return(order);
+            Return(stack);
+            Return(comps);
+        }
     }
+
+    // Scratch lists for walks over objects and components that handlers may re-enter; reused so that
+    // switching objects on and off, or destroying them, allocates nothing once the pool has grown.
+    readonly Stack<List<GameObject>> freeObjectLists = new();
+    readonly Stack<List<Component>> freeComponentLists = new();
+
+    internal List<GameObject> RentObjects() => freeObjectLists.Count > 0 ? freeObjectLists.Pop() : new List<GameObject>();
+    internal List<Component> RentComponents() => freeComponentLists.Count > 0 ? freeComponentLists.Pop() : new List<Component>();
+    internal void Return(List<GameObject> list) { list.Clear(); freeObjectLists.Push(list); }
+    internal void Return(List<Component> list) { list.Clear(); freeComponentLists.Push(list); }
 
     /// <summary>Runs a callback; an exception ends that callback only, as the engine logs and goes on.</summary>
     internal void SafeCall(Component c, Action a)
@@ -192,7 +217,11 @@ public sealed class World
         catch (Exception e) { EngineLog.Exception($"{c.GetType().Name} on {c.gameObject?.name}", e); }
     }
 
-    enum Callback { Awake, OnEnable, Start, FixedUpdate, Update, LateUpdate, OnDisable }
+    enum Callback { Awake, OnEnable, Start, FixedUpdate, Update, LateUpdate, OnDisable, OnDestroy }
+
+    internal static void CallEnable(Component c) => Call(c, Callback.OnEnable);
+    internal static void CallDisable(Component c) => Call(c, Callback.OnDisable);
+    internal static void CallDestroy(Component c) => Call(c, Callback.OnDestroy);
 
     /// <summary>As <see cref="SafeCall"/>, without making a delegate for the call.</summary>
     static void Call(Component c, Callback cb)
@@ -208,6 +237,7 @@ public sealed class World
                 case Callback.Update: c.Update(); break;
                 case Callback.LateUpdate: c.LateUpdate(); break;
                 case Callback.OnDisable: c.OnDisable(); break;
+                case Callback.OnDestroy: c.OnDestroy(); break;
             }
         }
         catch (Hosting.FatalStartupException) { throw; }
@@ -279,13 +309,12 @@ public sealed class World
     // ---------------- routines ----------------
     internal Routine StartRoutine(Component owner, IEnumerator body)
     {
-        var st = new RoutineState(owner, body);
-        var handle = new Routine(st);
-        if (!owner.isActiveAndEnabled && owner.awoken) { EngineLog.Warn($"Routine started on inactive {owner.GetType().Name}"); st.stopped = true; return handle; }
-        routines.Add(st);
+        var r = new Routine(owner, body);
+        if (!owner.isActiveAndEnabled && owner.awoken) { EngineLog.Warn($"Routine started on inactive {owner.GetType().Name}"); r.stopped = true; return r; }
+        routines.Add(r);
         // A routine runs to its first yield at once.
-        st.Step(this, Time.deltaTime, Time.unscaledDeltaTime, immediate: true);
-        return handle;
+        r.Step(this, Time.deltaTime, Time.unscaledDeltaTime, immediate: true);
+        return r;
     }
 
     internal void StopRoutinesOf(Component c)

@@ -73,13 +73,11 @@ public class ParticleSystem : Component, IWorldDrawable
 
     public override void OnDestroy() => ParticleSimulation.Remove(this);
 
-    IEnumerable<ParticleSystem> WithChildren(bool withChildren) =>
-        withChildren ? GetComponentsInChildren<ParticleSystem>() : new[] { this };
-
     /// <summary>Starts (or resumes) emitting from the start of the cycle.</summary>
     public void Play(bool withChildren = true)
     {
-        foreach (var ps in WithChildren(withChildren)) ps.PlayOne();
+        if (!withChildren) { PlayOne(); return; }
+        foreach (var ps in GetComponentsInChildren<ParticleSystem>()) ps.PlayOne();
     }
 
     void PlayOne()
@@ -91,23 +89,50 @@ public class ParticleSystem : Component, IWorldDrawable
         systemTime = 0;
         delayLeft = startDelay;
         rateAccumulator = 0;
-        burstFired = new int[bursts.Count];
+        ResetBursts();
+        // Room for as many particles as the emitter keeps alive at once, made now rather than while it plays.
+        particles.EnsureCapacity(ExpectedPeak());
+    }
+
+    void ResetBursts()
+    {
+        if (burstFired.Length == bursts.Count) Array.Clear(burstFired);
+        else burstFired = new int[bursts.Count];
+    }
+
+    int ExpectedPeak()
+    {
+        float n = rateOverTime * Math.Max(0f, Math.Max(startLifetime.min, startLifetime.max));
+        foreach (var b in bursts) n += Math.Max(b.count.min, b.count.max) * b.cycles;
+        int most = Math.Max(0, maxParticles);
+        return float.IsFinite(n) ? (int)Math.Clamp(MathF.Ceiling(n), 0, most) : most;
     }
 
     public void Stop(bool withChildren = true, ParticleSystemStopBehavior stopBehavior = ParticleSystemStopBehavior.StopEmitting)
     {
-        foreach (var ps in WithChildren(withChildren))
-        {
-            ps.playing = ps.emitting = false;
-            ps.isPaused = false;
-            if (stopBehavior == ParticleSystemStopBehavior.StopEmittingAndClear) ps.particles.Clear();
-        }
+        if (!withChildren) { StopOne(stopBehavior); return; }
+        foreach (var ps in GetComponentsInChildren<ParticleSystem>()) ps.StopOne(stopBehavior);
     }
 
-    public void Pause(bool withChildren = true) { foreach (var ps in WithChildren(withChildren)) if (ps.playing) ps.isPaused = true; }
+    void StopOne(ParticleSystemStopBehavior stopBehavior)
+    {
+        playing = emitting = false;
+        isPaused = false;
+        if (stopBehavior == ParticleSystemStopBehavior.StopEmittingAndClear) particles.Clear();
+    }
+
+    public void Pause(bool withChildren = true)
+    {
+        if (!withChildren) { if (playing) isPaused = true; return; }
+        foreach (var ps in GetComponentsInChildren<ParticleSystem>()) if (ps.playing) ps.isPaused = true;
+    }
 
     /// <summary>Removes every live particle.</summary>
-    public void Clear(bool withChildren = true) { foreach (var ps in WithChildren(withChildren)) ps.particles.Clear(); }
+    public void Clear(bool withChildren = true)
+    {
+        if (!withChildren) { particles.Clear(); return; }
+        foreach (var ps in GetComponentsInChildren<ParticleSystem>()) ps.particles.Clear();
+    }
 
     /// <summary>Emits count particles now, playing or not.</summary>
     public void Emit(int count)
@@ -216,7 +241,7 @@ public class ParticleSystem : Component, IWorldDrawable
             {
                 if (!loop) { emitting = false; systemTime = dur; return; }
                 systemTime = 0;
-                burstFired = new int[bursts.Count];
+                ResetBursts();
             }
         }
     }

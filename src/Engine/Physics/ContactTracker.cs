@@ -31,6 +31,10 @@ internal sealed class ContactTracker
     List<Pair> exiting = new();
     readonly List<Component> receivers = new();
     bool delivering;
+    // Pairs that have been told their exit, kept for the next pairs to begin; and the collision handed to
+    // handlers, filled anew for each one (handlers read it during the call and keep nothing of it).
+    readonly Stack<Pair> freePairs = new();
+    readonly Collision shared = new() { contacts = new ContactPoint[1] };
 
     static readonly Comparison<(Pair pair, Kind kind)> ByPairThenKind = static (x, y) =>
     {
@@ -76,7 +80,8 @@ internal sealed class ContactTracker
                 if (p.trigger == f.trigger) { p.point = f.point; p.normal = f.normal; events.Add((p, Kind.Stay)); continue; }
                 events.Add((p, Kind.Exit));
             }
-            var np = new Pair { a = f.a, b = f.b, trigger = f.trigger, point = f.point, normal = f.normal };
+            var np = freePairs.Count > 0 ? freePairs.Pop() : new Pair { a = f.a, b = f.b };
+            np.a = f.a; np.b = f.b; np.trigger = f.trigger; np.point = f.point; np.normal = f.normal; np.entered = false;
             live[key] = np;
             events.Add((np, Kind.Enter));
         }
@@ -97,12 +102,22 @@ internal sealed class ContactTracker
             (exiting, pendingExits) = (pendingExits, exiting);
             SortStable(exiting);
             for (int i = 0; i < exiting.Count; i++) Send(exiting[i], Kind.Exit);
+            foreach (var p in exiting) Recycle(p);
             exiting.Clear();
         }
         (dispatching, events) = (events, dispatching);
         for (int i = 0; i < dispatching.Count; i++) Send(dispatching[i].pair, dispatching[i].kind);
+        // A pair that has had its exit has left the live pairs for good.
+        foreach (var (p, kind) in dispatching) if (kind == Kind.Exit) Recycle(p);
         dispatching.Clear();
         events.Clear();
+    }
+
+    void Recycle(Pair p)
+    {
+        p.a = p.b = null!;
+        p.entered = false;
+        freePairs.Push(p);
     }
 
     /// <summary>By the first collider's order, then the second's, keeping the order they were dropped in.</summary>
@@ -155,14 +170,14 @@ internal sealed class ContactTracker
         {
             var oc = (Collider)other;
             var normal = towardA ? -p.normal : p.normal;
-            collision = new Collision
-            {
-                collider = oc,
-                point = p.point,
-                normal = normal,
-                relativeVelocity = VelocityOf(oc) - VelocityOf((Collider)self),
-                contacts = new[] { new ContactPoint { point = p.point, normal = normal, thisCollider = (Collider)self, otherCollider = oc } },
-            };
+            // One collision object serves every callback; a delivery inside a delivery gets one of its own.
+            collision = delivering ? new Collision { contacts = new ContactPoint[1] } : shared;
+            collision.collider = oc;
+            collision.point = p.point;
+            collision.normal = normal;
+            collision.relativeVelocity = VelocityOf(oc) - VelocityOf((Collider)self);
+            if (collision.contacts.Length != 1) collision.contacts = new ContactPoint[1];
+            collision.contacts[0] = new ContactPoint { point = p.point, normal = normal, thisCollider = (Collider)self, otherCollider = oc };
         }
         Deliver(first, other, p, kind, collision);
         if (second is not null) Deliver(second, other, p, kind, collision);

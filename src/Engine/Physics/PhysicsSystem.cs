@@ -45,6 +45,10 @@ public sealed class PhysicsSystem : IEngineSystem, INarrowPhaseFilter, IBroadPha
     readonly ContactTracker contacts2D = new(is2D: true);
     readonly List<IDynamicTreeProxy> candidates = new();
     readonly List<ContactTracker.Found> found = new();
+    // The dirty sets in creation order, kept between syncs.
+    readonly List<Rigidbody> syncBodies = new();
+    readonly List<Collider> syncColliders = new();
+    static int ByOrder(Component a, Component b) => a.order.CompareTo(b.order);
 
     internal PhysicsSystem() { NewWorld(); }
 
@@ -208,7 +212,10 @@ public sealed class PhysicsSystem : IEngineSystem, INarrowPhaseFilter, IBroadPha
     {
         if (dirtyBodies.Count > 0)
         {
-            foreach (var rb in dirtyBodies.OrderBy(r => r.order).ToArray())
+            syncBodies.Clear();
+            syncBodies.AddRange(dirtyBodies);
+            syncBodies.Sort(ByOrder);
+            foreach (var rb in syncBodies)
             {
                 bool want = rb.registered && !rb.destroyed && !rb.isKinematic;
                 if (!want && rb.body is not null)
@@ -222,15 +229,20 @@ public sealed class PhysicsSystem : IEngineSystem, INarrowPhaseFilter, IBroadPha
                     if (c.attached == rb || c.transform.IsChildOf(rb.transform)) dirtyColliders.Add(c);
             }
             dirtyBodies.Clear();
+            syncBodies.Clear();
         }
         if (dirtyColliders.Count > 0)
         {
-            foreach (var c in dirtyColliders.OrderBy(x => x.order).ToArray())
+            syncColliders.Clear();
+            syncColliders.AddRange(dirtyColliders);
+            syncColliders.Sort(ByOrder);
+            foreach (var c in syncColliders)
             {
                 Detach(c);
                 if (c.registered && !c.destroyed) Attach(c);
             }
             dirtyColliders.Clear();
+            syncColliders.Clear();
         }
         foreach (var c in colliders)
         {

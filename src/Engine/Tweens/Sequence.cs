@@ -17,8 +17,13 @@ public sealed class Sequence : Tween
     }
 
     readonly List<Item> items = new();
+    // The items by time (then by placing order), made anew when items were placed; a run walks the copy it started with.
     Item[] ascending = Array.Empty<Item>();
-    Item[] descending = Array.Empty<Item>();
+    static readonly Comparison<Item> ByTime = static (a, b) =>
+    {
+        int c = a.at.CompareTo(b.at);
+        return c != 0 ? c : a.order.CompareTo(b.order);
+    };
     bool dirty;
     float duration;
     float lastPlacedAt;
@@ -102,8 +107,9 @@ public sealed class Sequence : Tween
     void Sort()
     {
         if (!dirty) return;
-        ascending = items.OrderBy(i => i.at).ThenBy(i => i.order).ToArray();
-        descending = ascending.Reverse().ToArray();
+        var sorted = items.ToArray();
+        Array.Sort(sorted, ByTime);
+        ascending = sorted;
         dirty = false;
     }
 
@@ -150,8 +156,10 @@ public sealed class Sequence : Tween
         }
         else if (to < from)
         {
-            foreach (var it in descending)
+            var all = ascending;
+            for (int i = all.Length - 1; i >= 0; i--)
             {
+                var it = all[i];
                 if (!active) return;
                 if (it.callback is not null)
                 {
@@ -169,7 +177,8 @@ public sealed class Sequence : Tween
     void RewindChildren()
     {
         Sort();
-        foreach (var it in descending) it.tween?.RewindInternal();
+        var all = ascending;
+        for (int i = all.Length - 1; i >= 0; i--) all[i].tween?.RewindInternal();
     }
 
     internal override void RewindInternal()

@@ -305,6 +305,9 @@ public static class BrawlArena
         {
             if (sharkAnimation is not null) return sharkAnimation;
             var c = new AnimatorController("Shark");
+            // Declared here, each shark's animator holds them from the start instead of making them at the first bite.
+            c.AddParameter("Attack", AnimatorControllerParameterType.Trigger);
+            c.AddParameter("isDead", AnimatorControllerParameterType.Bool);
             c.AddState("Swim", "swim");
             c.AddState("Attack", "attack");
             c.AddState("Dead", "death", loop: false);

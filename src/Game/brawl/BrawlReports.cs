@@ -26,7 +26,11 @@ public static class BrawlReports
     /// <summary>Web reports, as "status:a,w,l" or "activity:name".</summary>
     public static List<string> Web => S.web;
 
-    public static void Event(string text) => S.events.Add(F(Time.frameCount) + " " + text);
+    public static void Event(string text) => Event(text, "", "");
+
+    /// <summary>An event told in parts, joined into the one text the log keeps.</summary>
+    public static void Event(string a, string b, string c) =>
+        S.events.Add(string.Create(CultureInfo.InvariantCulture, $"{Time.frameCount} {a}{b}{c}"));
 
     public static void LogBrawlCompleteLevelEvent(int level)
     {

@@ -83,7 +83,16 @@ public class GamePanel : Component
         preparedGameOver = Instantiate(panelGameOverPrefabs, slot);
     }
 
-    public static string GetClockTimeString(int seconds) =>
+    public static string GetClockTimeString(int seconds)
+    {
+        // The clock shows a new text each second: each one is made once and kept.
+        if (seconds is < 0 or >= 100) return ClockText(seconds);
+        return clockTexts[seconds] ??= ClockText(seconds);
+    }
+
+    static readonly string?[] clockTexts = new string?[100];
+
+    static string ClockText(int seconds) =>
         "00:" + (seconds is >= 0 and <= 9 ? "0" : "") + seconds.ToString(CultureInfo.InvariantCulture);
 
     public IEnumerator UpdateTimeCounter(float step)
@@ -178,7 +187,16 @@ public class GamePanel : Component
         scoreSeq = Tweens.Sequence();
         scoreSeq.Append(label.DOFade(1, 0.35f)).Append(label.DOFade(0, 0.35f))
             .Insert(0.01f, rt.DOAnchorPosY(scoreBase.Y + indicatorAnimOffset, 0.7f));
-        scoreSeq.OnComplete(() => { if (label) { rt.anchoredPosition = scoreBase; label.gameObject.SetActive(false); } });
+        scoreSeq.OnComplete(hideScoreIndicator ??= HideScoreIndicator);
+    }
+
+    Action? hideScoreIndicator;
+
+    void HideScoreIndicator()
+    {
+        if (txtScoreIndicator is not { } label || !label) return;
+        label.rectTransform.anchoredPosition = scoreBase;
+        label.gameObject.SetActive(false);
     }
 
     public void PlayLevelUpTween() => PopUp(txtLevelUp, 1f, 0.7f, 0.7f, true);

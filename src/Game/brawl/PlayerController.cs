@@ -256,6 +256,9 @@ public class PlayerController : Component
         swiped = false;
     }
 
+    // A wait holds nothing but its length, so every bot shares these.
+    static readonly WaitForSeconds[] RoamWaits = { new(5), new(6), new(7), new(8), new(9) };
+
     IEnumerator GeneratePointRoutine()
     {
         while (true)
@@ -264,7 +267,7 @@ public class PlayerController : Component
             var d = p - transform.position;
             moveDirection = d.LengthSquared() > 1e-12f ? Vector3.Normalize(d) : Vector3.Zero;
             // Five to nine whole seconds, both included.
-            yield return new WaitForSeconds(Rng.Gameplay.Range(5, 10));
+            yield return RoamWaits[Rng.Gameplay.Range(5, 10) - 5];
         }
     }
 
@@ -405,7 +408,7 @@ public class PlayerController : Component
         if (first is null || !first.enabled) return;
         first.enabled = false;
         Destroy(preyGo, 0.15f);
-        BrawlReports.Event(Who + " ate " + preyGo.name);
+        BrawlReports.Event(Who, " ate ", preyGo.name);
         if (playerType == PlayerType.Human) Device.Vibrate(30);
         if (canAttackFish)
         {

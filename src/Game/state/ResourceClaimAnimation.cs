@@ -146,9 +146,15 @@ public class ResourceClaimAnimation : Component
 
     public override void Update()
     {
+        // Most frames credit nothing: the list is copied (a credit may start a flight) only when one is due.
+        bool due = false;
+        foreach (var f in flights) if (Due(f)) { due = true; break; }
+        if (!due) return;
         foreach (var f in flights.ToArray())
-            if (f.running && !f.credited && Time.time + 1e-4f >= f.creditAt) Credit(f);
+            if (Due(f)) Credit(f);
     }
+
+    static bool Due(Flight f) => f.running && !f.credited && Time.time + 1e-4f >= f.creditAt;
 
     public override void OnDisable() => TearDownAll();
 
