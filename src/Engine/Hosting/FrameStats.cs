@@ -8,12 +8,12 @@ public sealed class FrameStats
 {
     public const int MaxWarmupFrames = 30;
 
-    public readonly List<double> UpdateMs = new();
-    public readonly List<double> RenderMs = new();
+    public readonly Series<double> UpdateMs = new();
+    public readonly Series<double> RenderMs = new();
     /// <summary>The whole frame: update, drawing and, in the window, presenting.</summary>
-    public readonly List<double> FrameMs = new();
+    public readonly Series<double> FrameMs = new();
     /// <summary>Bytes the main thread allocated during each frame.</summary>
-    public readonly List<long> AllocatedBytes = new();
+    public readonly Series<long> AllocatedBytes = new();
     /// <summary>Draw calls of the last rendered frame.</summary>
     public int LastDrawCalls;
 
@@ -34,7 +34,7 @@ public sealed class FrameStats
     public void SetLastFrame(double frameMs) { if (FrameMs.Count > 0) FrameMs[^1] = frameMs; }
 
     /// <summary>The measured frames' values of one series, sorted.</summary>
-    public double[] Measured(List<double> series)
+    public double[] Measured(Series<double> series)
     {
         int skip = WarmupFrames;
         var v = new double[Math.Max(0, series.Count - skip)];
@@ -56,8 +56,6 @@ public sealed class FrameStats
         }
     }
 
-    public static double Median(List<double> v) { if (v.Count == 0) return 0; var s = v.OrderBy(x => x).ToList(); return s[s.Count / 2]; }
-    public static double Worst(List<double> v) => v.Count == 0 ? 0 : v.Max();
 
     /// <summary>The middle of sorted values (the upper one of two); 0 for none.</summary>
     public static double MedianOf(double[] sorted) => sorted.Length == 0 ? 0 : sorted[sorted.Length / 2];
@@ -65,4 +63,41 @@ public sealed class FrameStats
     /// <summary>The value below which a fraction p of the sorted values lie (nearest rank); 0 for none.</summary>
     public static double Percentile(double[] sorted, double p) =>
         sorted.Length == 0 ? 0 : sorted[Math.Clamp((int)Math.Ceiling(p * sorted.Length) - 1, 0, sorted.Length - 1)];
+}
+
+/// <summary>
+/// A growing run of values kept in blocks of a fixed size, made one at a time (the first with the series): adding a
+/// frame's figure allocates nothing for the first <see cref="BlockSize"/> frames, and never copies what is kept.
+/// </summary>
+public sealed class Series<T> where T : struct
+{
+    /// <summary>Values per block: a block stays below the size the runtime keeps apart for large objects.</summary>
+    public const int BlockSize = 8192;
+    readonly List<T[]> blocks = new() { new T[BlockSize] };
+
+    public int Count { get; private set; }
+
+    public void Add(T value)
+    {
+        int b = Count / BlockSize;
+        if (b == blocks.Count) blocks.Add(new T[BlockSize]);
+        blocks[b][Count % BlockSize] = value;
+        Count++;
+    }
+
+    public T this[int i]
+    {
+        get { Check(i); return blocks[i / BlockSize][i % BlockSize]; }
+        set { Check(i); blocks[i / BlockSize][i % BlockSize] = value; }
+    }
+
+    public T this[Index i] { get => this[i.GetOffset(Count)]; set => this[i.GetOffset(Count)] = value; }
+
+    /// <summary>Copies <paramref name="count"/> values from index <paramref name="from"/> into the array.</summary>
+    public void CopyTo(int from, T[] to, int at, int count)
+    {
+        for (int i = 0; i < count; i++) to[at + i] = this[from + i];
+    }
+
+    void Check(int i) { if ((uint)i >= (uint)Count) throw new ArgumentOutOfRangeException(nameof(i)); }
 }

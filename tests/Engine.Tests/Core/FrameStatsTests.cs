@@ -27,7 +27,23 @@ public class FrameStatsTests
         for (int i = 0; i < 8; i++) shortRun.Add(i, 0, 0);
         Assert.Equal(2, shortRun.WarmupFrames);
         Assert.Equal(new double[] { 2, 3, 4, 5, 6, 7 }, shortRun.Measured(shortRun.UpdateMs));
-        Assert.Equal(0, FrameStats.Percentile(new FrameStats().Measured(new List<double>()), 0.95));
+        Assert.Equal(0, FrameStats.Percentile(new FrameStats().Measured(new Series<double>()), 0.95));
+    }
+
+    [Fact]
+    public void A_long_run_keeps_every_frame_across_its_blocks()
+    {
+        var stats = new FrameStats();
+        int n = 2 * Series<double>.BlockSize + 7;
+        for (int i = 0; i < n; i++) stats.Add(i, 0, i % 2);
+        stats.SetLastFrame(-1);
+        var update = stats.Measured(stats.UpdateMs);
+        Assert.Equal(n - FrameStats.MaxWarmupFrames, update.Length);
+        Assert.Equal(FrameStats.MaxWarmupFrames, update[0]);
+        Assert.Equal(n - 1, update[^1]);
+        Assert.Equal(-1, stats.FrameMs[^1]);
+        Assert.Equal(n - 2, stats.FrameMs[n - 2]);
+        Assert.Throws<ArgumentOutOfRangeException>(() => stats.UpdateMs[n]);
     }
 
     [Theory]
