@@ -17,6 +17,12 @@ public abstract class Graphic : Component, IHasColor
     /// <summary>The draw commands for this frame, in local space.</summary>
     public abstract void Populate(List<UiDrawCommand> output);
 
+    /// <summary>Exactly the same colour (the colour's own equality allows a little).</summary>
+    protected static bool Same(Color a, Color b) => a.r == b.r && a.g == b.g && a.b == b.b && a.a == b.a;
+
+    /// <summary>Exactly the same colour, or both none.</summary>
+    protected static bool Same(Color? a, Color? b) => a is Color x ? b is Color y && Same(x, y) : b is null;
+
     /// <summary>Whether a local point counts as a hit (inside the rect by default).</summary>
     public virtual bool IsRaycastLocationValid(Vector2 local) => rectTransform.rect.Contains(local);
 

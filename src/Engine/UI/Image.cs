@@ -47,7 +47,11 @@ public class Image : Graphic, IHasFill
         switch (type)
         {
             case ImageType.Sliced when s is not null && s.border != Vector4.Zero:
-                output.Add(new DrawNineSlice(r, s, color, s.border * pixelsPerUnitMultiplier));
+                var border = s.border * pixelsPerUnitMultiplier;
+                // An image that has not changed draws the command it made last time.
+                if (!(last is DrawNineSlice n && n.clip is null && n.sprite == s && n.dest.Equals(r) && Same(n.color, color) && n.borderUnits == border))
+                    last = new DrawNineSlice(r, s, color, border);
+                output.Add(last);
                 break;
             case ImageType.Filled:
                 if (fillAmount <= 0) return;
@@ -65,10 +69,14 @@ public class Image : Graphic, IHasFill
                 }
                 break;
             default:
-                output.Add(new DrawQuad(r, s, color));
+                if (!(last is DrawQuad q && q.uvPixels is null && q.sprite == s && q.dest.Equals(r) && Same(q.color, color)))
+                    last = new DrawQuad(r, s, color);
+                output.Add(last);
                 break;
         }
     }
+
+    UiDrawCommand? last;
 
     static Rect ToPixels(Rect uv01, Sprite s) =>
         // uv01 has v = 0 at the bottom; sprite pixels have row 0 at the top.

@@ -78,6 +78,12 @@ public class Text : Graphic, ITextSource
         if (_text.Length == 0) return;
         var l = Layout();
         var r = rectTransform.rect;
-        output.Add(new DrawGlyphs(l.glyphs, r.min, 1f, shadowColor, shadowOffset, outlineColor, outlineWidth));
+        // A label that has not changed draws the command it made last time.
+        if (!(last is { } g && ReferenceEquals(g.glyphs, l.glyphs) && g.origin == r.min && Same(g.shadow, shadowColor) && g.shadowOffset == shadowOffset
+              && Same(g.outline, outlineColor) && g.outlineWidth == outlineWidth))
+            last = new DrawGlyphs(l.glyphs, r.min, 1f, shadowColor, shadowOffset, outlineColor, outlineWidth);
+        output.Add(last);
     }
+
+    DrawGlyphs? last;
 }

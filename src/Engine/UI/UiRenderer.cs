@@ -232,10 +232,10 @@ public static unsafe class UiRenderer
         float kx = ul + ur > d.width && ul + ur > 0 ? d.width / (ul + ur) : 1;
         float ky = ub + ut > d.height && ub + ut > 0 ? d.height / (ub + ut) : 1;
         ul *= kx; ur *= kx; ub *= ky; ut *= ky;
-        float[] xs = { d.xMin, d.xMin + ul, d.xMax - ur, d.xMax };
-        float[] ys = { d.yMax, d.yMax - ut, d.yMin + ub, d.yMin }; // top to bottom
-        float[] us = { 0, bl, s.width - br, s.width };
-        float[] vs = { 0, bt, s.height - bb, s.height };
+        Span<float> xs = stackalloc[] { d.xMin, d.xMin + ul, d.xMax - ur, d.xMax };
+        Span<float> ys = stackalloc[] { d.yMax, d.yMax - ut, d.yMin + ub, d.yMin }; // top to bottom
+        Span<float> us = stackalloc[] { 0, bl, s.width - br, s.width };
+        Span<float> vs = stackalloc[] { 0, bt, s.height - bb, s.height };
         for (int row = 0; row < 3; row++)
             for (int col = 0; col < 3; col++)
             {
@@ -331,8 +331,10 @@ public static unsafe class UiRenderer
 
     static void DrawRun(DrawGlyphs g, Matrix3x2 m, float scale, Vector2 offset, Color tint, bool solid)
     {
-        foreach (var pg in g.glyphs)
+        var glyphs = g.glyphs;
+        for (int i = 0; i < glyphs.Count; i++)
         {
+            var pg = glyphs[i];
             var fm = FontMetrics.For(pg.bold);
             // raylib sizes a font by ascent - descent
             float rlSize = pg.size * fm.lineBox / fm.unitsPerEm;

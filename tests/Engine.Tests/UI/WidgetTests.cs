@@ -48,6 +48,41 @@ public class WidgetTests
     }
 
     [Fact]
+    public void A_widget_that_changes_draws_its_change_though_an_unchanged_one_reuses_its_command()
+    {
+        using var run = GameHarness.EngineOnly();
+        var canvas = NewCanvas().transform;
+        var img = Panel(canvas, "Panel", Vector2.Zero, new Vector2(300, 100));
+        var cmds = new List<UiDrawCommand>();
+        UiDrawCommand Drawn(Graphic g) { cmds.Clear(); g.Populate(cmds); return Assert.Single(cmds); }
+
+        var first = Drawn(img);
+        Assert.Same(first, Drawn(img));
+        img.color = new Color(1, 0, 0, 0.5f);
+        Assert.Equal(img.color, Assert.IsType<DrawQuad>(Drawn(img)).color);
+        img.rectTransform.sizeDelta = new Vector2(200, 100);
+        Assert.Equal(200, Assert.IsType<DrawQuad>(Drawn(img)).dest.width);
+        img.sprite = new Sprite("s", 8, 8, new byte[8 * 8 * 4]) { border = new Vector4(3, 3, 3, 3) };
+        img.type = ImageType.Sliced;
+        Assert.Equal(new Vector4(3, 3, 3, 3), Assert.IsType<DrawNineSlice>(Drawn(img)).borderUnits);
+        img.pixelsPerUnitMultiplier = 2;
+        Assert.Equal(new Vector4(6, 6, 6, 6), Assert.IsType<DrawNineSlice>(Drawn(img)).borderUnits);
+
+        var label = new GameObject("Label", canvas, rect: true).AddComponent<Text>();
+        label.rectTransform.sizeDelta = new Vector2(400, 80);
+        label.text = "Lemon Shark";
+        var glyphs = Assert.IsType<DrawGlyphs>(Drawn(label));
+        Assert.Same(glyphs, Drawn(label));
+        label.shadowColor = Color.black;
+        Assert.Equal(Color.black, Assert.IsType<DrawGlyphs>(Drawn(label)).shadow);
+        label.color = Color.red;
+        label.text = "Reef Shark";
+        var relaid = Assert.IsType<DrawGlyphs>(Drawn(label));
+        Assert.NotSame(glyphs.glyphs, relaid.glyphs);
+        Assert.All(relaid.glyphs, g => Assert.Equal(Color.red, g.color));
+    }
+
+    [Fact]
     public void Nine_slice_and_null_sprite_draw_commands()
     {
         using var run = GameHarness.EngineOnly();
