@@ -2,7 +2,8 @@ namespace Engine.Hosting;
 
 /// <summary>
 /// Times and allocations of every frame. The figures leave out the first frames (start-up, first layouts,
-/// code being compiled): <see cref="MaxWarmupFrames"/> of them, or a quarter of a shorter run.
+/// code being compiled): <see cref="MaxWarmupFrames"/> of them, or a quarter of a shorter run, and at least the
+/// frames ticked before the window was open.
 /// </summary>
 public sealed class FrameStats
 {
@@ -18,7 +19,9 @@ public sealed class FrameStats
     public int LastDrawCalls;
 
     public int Frames => UpdateMs.Count;
-    public int WarmupFrames => Math.Min(MaxWarmupFrames, Frames / 4);
+    /// <summary>Frames ticked before the window opened (undrawn): they always count as warm-up.</summary>
+    public int FramesBeforeWindow;
+    public int WarmupFrames => Math.Min(Frames, Math.Max(FramesBeforeWindow, Math.Min(MaxWarmupFrames, Frames / 4)));
     public int MeasuredFrames => Frames - WarmupFrames;
 
     /// <summary>One frame's figures; the whole frame is update and render when not given.</summary>

@@ -148,6 +148,7 @@ public sealed class GameHost : IDisposable
             last = start;
             Frame(dt, null, undrawn, onScreen: false);
             ticked++;
+            Stats.FramesBeforeWindow = ticked;
             var left = step - Stopwatch.GetElapsedTime(start).TotalSeconds;
             if (left > 0) windowOpen.Wait(TimeSpan.FromSeconds(left));
         }

@@ -26,6 +26,9 @@ public class FrameStatsTests
         var shortRun = new FrameStats();
         for (int i = 0; i < 8; i++) shortRun.Add(i, 0, 0);
         Assert.Equal(2, shortRun.WarmupFrames);
+        shortRun.FramesBeforeWindow = 9;
+        Assert.Equal(8, shortRun.WarmupFrames);
+        shortRun.FramesBeforeWindow = 0;
         Assert.Equal(new double[] { 2, 3, 4, 5, 6, 7 }, shortRun.Measured(shortRun.UpdateMs));
         Assert.Equal(0, FrameStats.Percentile(new FrameStats().Measured(new Series<double>()), 0.95));
     }
@@ -99,7 +102,10 @@ public class FrameStatsTests
         AppProcess.RequireWindow();
         var dir = Path.Combine(Path.GetTempPath(), "stats-" + Guid.NewGuid().ToString("N"));
         var s = RunAndReadStats(dir, "--frames", "12", "--fps", "0");
-        Assert.Equal(9, s.GetProperty("measuredFrames").GetInt32());
+        // The frames ticked before the window was open are warm-up too.
+        int warmup = s.GetProperty("warmupFrames").GetInt32();
+        Assert.InRange(warmup, 3, 11);
+        Assert.Equal(12 - warmup, s.GetProperty("measuredFrames").GetInt32());
         AssertOrdered(s, "update");
         AssertOrdered(s, "render");
         AssertOrdered(s, "frame");
