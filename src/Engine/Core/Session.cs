@@ -80,6 +80,7 @@ public sealed class Session : IDisposable
                 s.readingThread = Environment.CurrentManagedThreadId;
                 s.settings = Settings.Load();
             });
+            MeshBaker.MakeUnitsAhead();
             s.World = new World();
             s.InstallEngineSystems();
         }

@@ -11,7 +11,9 @@ namespace Engine;
 /// </summary>
 public static class MeshBaker
 {
-    static readonly PerSession<Dictionary<(PrimitiveShape, int), MeshData>> unitMeshes = new(() => new());
+    /// <summary>Unit primitives by shape and segments: read-only once made, so one set serves every run and thread.</summary>
+    static readonly Lazy<MeshData>?[,] unitMeshes = new Lazy<MeshData>?[Enum.GetValues<PrimitiveShape>().Length, MaxSegments + 1];
+    const int MaxSegments = 64;
 
     /// <summary>Segments around the round parts of baked primitives: the low-poly look, at a quarter of the vertices.</summary>
     public const int Segments = 14;
@@ -19,10 +21,18 @@ public static class MeshBaker
     /// <summary>The unit primitive as baked models use it.</summary>
     public static MeshData Unit(PrimitiveShape s, int segments = Segments)
     {
-        var map = unitMeshes.Value!;
-        if (!map.TryGetValue((s, segments), out var m)) map[(s, segments)] = m = PrimitiveMeshes.Build(s, segments);
-        return m;
+        if ((uint)segments > MaxSegments) return PrimitiveMeshes.Build(s, segments);
+        ref var slot = ref unitMeshes[(int)s, segments];
+        if (slot is null) Interlocked.CompareExchange(ref slot, new Lazy<MeshData>(() => PrimitiveMeshes.Build(s, segments)), null);
+        return slot.Value;
     }
+
+    /// <summary>Makes the unit primitives at the usual details on a worker, so the first scenes' bakes find them made.</summary>
+    public static void MakeUnitsAhead() => Task.Run(() =>
+    {
+        foreach (var segments in new[] { Segments, 10, 8 })
+            foreach (var shape in Enum.GetValues<PrimitiveShape>()) Unit(shape, segments);
+    });
 
     /// <summary>Bakes the model under the key; pivots name the parts that move on their own.</summary>
     public static List<BakedRenderer> Bake(GameObject root, string key, ISet<string>? pivots = null, int segments = Segments)
