@@ -14,6 +14,8 @@ public sealed class AudioSource : Component
     internal bool playing, paused;
     float _time;
     internal object? backendMain;
+    /// <summary>Set once the audio backend has tried to start a loop that began before the device was open.</summary>
+    internal bool triedLate;
 
     public float volume { get => _volume; set => _volume = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f); }
     /// <summary>Playback speed; the clip also sounds higher or lower. Clamped to 0..3.</summary>
@@ -40,6 +42,7 @@ public sealed class AudioSource : Component
         playing = true;
         paused = false;
         _time = 0;
+        triedLate = false;
         sys.StartMain(this);
     }
 

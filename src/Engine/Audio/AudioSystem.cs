@@ -215,6 +215,12 @@ internal static unsafe class RaylibAudio
         if (master != appliedMaster) { Raylib.SetMasterVolume(master); appliedMaster = master; }
         foreach (var src in sources)
         {
+            // A loop started before the device was open (the first frames tick while the window opens) starts now.
+            if (src.backendMain is null && src.loop && !paused && !src.paused && src.clip is not null && !src.triedLate)
+            {
+                src.triedLate = true;
+                PlayMain(src);
+            }
             if (src.backendMain is not Sound s) continue;
             Raylib.SetSoundVolume(s, src.EffectiveVolume);
             Raylib.SetSoundPitch(s, MathF.Max(0.05f, src.pitch));
