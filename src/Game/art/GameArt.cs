@@ -24,53 +24,86 @@ public static partial class GameArt
         Models.RegisterProductTemplates();
     }
 
-    /// <summary>Which painter makes a path's picture; the patterns are built on a worker while the game starts.</summary>
-    static (Regex pattern, Func<Match, Sprite?> make)[] routes => routesAhead.GetAwaiter().GetResult();
-    static readonly Task<(Regex pattern, Func<Match, Sprite?> make)[]> routesAhead = Task.Run(Routes);
-
-    static (Regex pattern, Func<Match, Sprite?> make)[] Routes() => new (Regex, Func<Match, Sprite?>)[]
+    /// <summary>Which painter makes a path's picture: the first pattern that matches (compiled with the game).</summary>
+    static readonly (Regex pattern, Func<Match, Sprite?> make)[] routes =
     {
-        (R(@"^Animal/(?:Icon|ChooseTeamIcon)/i(\d+)$"), m => CreatureIcon(Id(m), round: false)),
-        (R(@"^Animal/Icon_Round/i(\d+)$"), m => CreatureIcon(Id(m), round: true)),
-        (R(@"^Animal/FrontFace/pi(\d+)b?$"), m => FrontFace(Id(m))),
-        (R(@"^Animal/Silhouette/p?i(\d+)b?$"), m => Silhouette(Id(m))),
-        (R(@"^Animal/(?:ChestIcon|Icon_Chest)/\D*(\d+)$"), m => ChestPicture(Id(m))),
-        (R(@"^Animal/Animations?/"), _ => null), // animation clips, not pictures
-        (R(@"^Animal/[^/]+/\D*(\d+)\D*$"), m => CreatureIcon(Id(m), round: false)),
-        (R(@"^Images/(?:ResourceBar|Resources)/(\w[\w-]*)$"), m => ResourceIcon(m.Groups[1].Value)),
-        (R(@"^Images/Fight/WinLoose/win-resource-(\w+)$"), m => ResourceIcon(m.Groups[1].Value)),
-        (R(@"^Images/Element/Flag/element-flag-(\d+)$"), m => ElementFlag(Id(m))),
-        (R(@"^Images/Element/Icon/\D*(\d+)$"), m => ElementIcon(Id(m))),
-        (R(@"^Images/Element/LevelBG/\D*(\d+)$"), m => ElementLevelBadge(Id(m))),
-        (R(@"^Images/Store/ProductUpdate/Background/CardLevelBack(\d+)$"), m => ElementCard(Id(m))),
-        (R(@"^Images/Store/Background/background-(\d+)$"), m => ElementCard(Id(m))),
-        (R(@"^Images/ProductLand/l(\d+)$"), m => Scenery.Land(Id(m))),
-        (R(@"^Images/Farm/(\d+)"), m => Scenery.Farm(Id(m))),
-        (R(@"^Images/Store/Quest/quest-(\d+)$"), m => QuestIcon(Id(m))),
-        (R(@"^Images/Rarity/Background/background-rarity-(\d+)$"), m => RarityCard(Id(m))),
-        (R(@"^Images/Rarity/Background/rarity-name-bg-(\d+)$"), m => RarityRibbon(Id(m))),
-        (R(@"^Images/Store/Island/LandLayout-(\d+)$"), m => Scenery.Island(Id(m), wide: true)),
-        (R(@"^Images/Store/Island/Thumbnails/island-thumbnails-(\d+)$"), m => Scenery.Island(Id(m), wide: false)),
-        (R(@"^Images/Store/VIP/Avatar/player-profile-(\d+)$"), m => Avatar(Id(m))),
-        (R(@"^Images/Store/VIP/bg_vip_cell_(\d+)$"), m => VipCell(Id(m))),
-        (R(@"^Images/Store/VIP/Icon/vip_icon_(\d+)$"), m => VipIcon(Id(m))),
-        (R(@"^Images/Fight/(?:Stage|LowResulation)/fight-stage-background-(\d+)$"), m => Scenery.Stage(Id(m))),
-        (R(@"^Images/Fight/MapDesign/bg-map-design-(\d+)$"), m => Scenery.Map(Id(m))),
-        (R(@"^Images/Fight/MapDesign/btn-map-design-(locked|play-normal|play-selected)$"), m => MapButton(m.Groups[1].Value)),
-        (R(@"^Images/InAppPurchase/(coins|chest|pack)(\d+)$"), m => StoreOffer(m.Groups[1].Value, int.Parse(m.Groups[2].Value))),
-        (R(@"^Images/Button/(.+)$"), m => Chrome.BuyButton(m.Groups[1].Value)),
-        (R(@"^PGBoardPanel/puzzle-game-slot$"), _ => Chrome.Slot()),
-        (R(@"^PGBoardPanel/star-blust$"), _ => StarBurst()),
-        (R(@"^Luggages/(\d+)/(\d+)$"), m => Scenery.Luggage(int.Parse(m.Groups[1].Value), int.Parse(m.Groups[2].Value))),
-        (R(@"^UI/(.+)$"), m => Chrome.Make(m.Groups[1].Value)),
-        (R(@"^Animal/.+$"), m => CreatureIcon((int)(Palette.Hash(m.Value) % 90000) + 10000, round: false)),
+        (AnimalIconPath(), m => CreatureIcon(Id(m), round: false)),
+        (AnimalIconRoundPath(), m => CreatureIcon(Id(m), round: true)),
+        (AnimalFrontFacePiPath(), m => FrontFace(Id(m))),
+        (AnimalSilhouettePath(), m => Silhouette(Id(m))),
+        (AnimalChestIconPath(), m => ChestPicture(Id(m))),
+        (AnimalAnimationsPath(), _ => null), // animation clips, not pictures
+        (AnimalPath(), m => CreatureIcon(Id(m), round: false)),
+        (ImagesResourceBarPath(), m => ResourceIcon(m.Groups[1].Value)),
+        (ImagesFightWinLooseWinResourcePath(), m => ResourceIcon(m.Groups[1].Value)),
+        (ImagesElementFlagElementFlagPath(), m => ElementFlag(Id(m))),
+        (ImagesElementIconPath(), m => ElementIcon(Id(m))),
+        (ImagesElementLevelBGPath(), m => ElementLevelBadge(Id(m))),
+        (ImagesStoreProductUpdateBackgroundCardLevelBackPath(), m => ElementCard(Id(m))),
+        (ImagesStoreBackgroundBackgroundPath(), m => ElementCard(Id(m))),
+        (ImagesProductLandPath(), m => Scenery.Land(Id(m))),
+        (ImagesFarmPath(), m => Scenery.Farm(Id(m))),
+        (ImagesStoreQuestQuestPath(), m => QuestIcon(Id(m))),
+        (ImagesRarityBackgroundBackgroundRarityPath(), m => RarityCard(Id(m))),
+        (ImagesRarityBackgroundRarityNameBgPath(), m => RarityRibbon(Id(m))),
+        (ImagesStoreIslandLandLayoutPath(), m => Scenery.Island(Id(m), wide: true)),
+        (ImagesStoreIslandThumbnailsIslandThumbnailsPath(), m => Scenery.Island(Id(m), wide: false)),
+        (ImagesStoreVIPAvatarPlayerProfilePath(), m => Avatar(Id(m))),
+        (ImagesStoreVIPBgVipCellPath(), m => VipCell(Id(m))),
+        (ImagesStoreVIPIconVipIconPath(), m => VipIcon(Id(m))),
+        (ImagesFightStageFightStageBackgroundPath(), m => Scenery.Stage(Id(m))),
+        (ImagesFightMapDesignBgMapDesignPath(), m => Scenery.Map(Id(m))),
+        (ImagesFightMapDesignBtnMapDesignLockedPlayNormalPlaySelectedPath(), m => MapButton(m.Groups[1].Value)),
+        (ImagesInAppPurchaseCoinsChestPackPath(), m => StoreOffer(m.Groups[1].Value, int.Parse(m.Groups[2].Value))),
+        (ImagesButtonPath(), m => Chrome.BuyButton(m.Groups[1].Value)),
+        (PGBoardPanelPuzzleGameSlotPath(), _ => Chrome.Slot()),
+        (PGBoardPanelStarBlustPath(), _ => StarBurst()),
+        (LuggagesPath(), m => Scenery.Luggage(int.Parse(m.Groups[1].Value), int.Parse(m.Groups[2].Value))),
+        (UIPath(), m => Chrome.Make(m.Groups[1].Value)),
+        (AnimalPath2(), m => CreatureIcon((int)(Palette.Hash(m.Value) % 90000) + 10000, round: false)),
         // Anything else under a known folder: a tile that still tells its folder.
-        (R(@"^(?:Images|PGBoardPanel|Luggages)/.+$"), m => GenericTile(m.Value)),
+        (ImagesPath(), m => GenericTile(m.Value)),
         // The cross-promoted games' icons.
-        (R(@"^Ads/[^/]+/[^/]+$"), m => GenericTile(m.Value)),
+        (AdsPath(), m => GenericTile(m.Value)),
     };
 
-    static Regex R(string p) => new(p, RegexOptions.CultureInvariant);
+    [GeneratedRegex(@"^Animal/(?:Icon|ChooseTeamIcon)/i(\d+)$", RegexOptions.CultureInvariant)] private static partial Regex AnimalIconPath();
+    [GeneratedRegex(@"^Animal/Icon_Round/i(\d+)$", RegexOptions.CultureInvariant)] private static partial Regex AnimalIconRoundPath();
+    [GeneratedRegex(@"^Animal/FrontFace/pi(\d+)b?$", RegexOptions.CultureInvariant)] private static partial Regex AnimalFrontFacePiPath();
+    [GeneratedRegex(@"^Animal/Silhouette/p?i(\d+)b?$", RegexOptions.CultureInvariant)] private static partial Regex AnimalSilhouettePath();
+    [GeneratedRegex(@"^Animal/(?:ChestIcon|Icon_Chest)/\D*(\d+)$", RegexOptions.CultureInvariant)] private static partial Regex AnimalChestIconPath();
+    [GeneratedRegex(@"^Animal/Animations?/", RegexOptions.CultureInvariant)] private static partial Regex AnimalAnimationsPath();
+    [GeneratedRegex(@"^Animal/[^/]+/\D*(\d+)\D*$", RegexOptions.CultureInvariant)] private static partial Regex AnimalPath();
+    [GeneratedRegex(@"^Images/(?:ResourceBar|Resources)/(\w[\w-]*)$", RegexOptions.CultureInvariant)] private static partial Regex ImagesResourceBarPath();
+    [GeneratedRegex(@"^Images/Fight/WinLoose/win-resource-(\w+)$", RegexOptions.CultureInvariant)] private static partial Regex ImagesFightWinLooseWinResourcePath();
+    [GeneratedRegex(@"^Images/Element/Flag/element-flag-(\d+)$", RegexOptions.CultureInvariant)] private static partial Regex ImagesElementFlagElementFlagPath();
+    [GeneratedRegex(@"^Images/Element/Icon/\D*(\d+)$", RegexOptions.CultureInvariant)] private static partial Regex ImagesElementIconPath();
+    [GeneratedRegex(@"^Images/Element/LevelBG/\D*(\d+)$", RegexOptions.CultureInvariant)] private static partial Regex ImagesElementLevelBGPath();
+    [GeneratedRegex(@"^Images/Store/ProductUpdate/Background/CardLevelBack(\d+)$", RegexOptions.CultureInvariant)] private static partial Regex ImagesStoreProductUpdateBackgroundCardLevelBackPath();
+    [GeneratedRegex(@"^Images/Store/Background/background-(\d+)$", RegexOptions.CultureInvariant)] private static partial Regex ImagesStoreBackgroundBackgroundPath();
+    [GeneratedRegex(@"^Images/ProductLand/l(\d+)$", RegexOptions.CultureInvariant)] private static partial Regex ImagesProductLandPath();
+    [GeneratedRegex(@"^Images/Farm/(\d+)", RegexOptions.CultureInvariant)] private static partial Regex ImagesFarmPath();
+    [GeneratedRegex(@"^Images/Store/Quest/quest-(\d+)$", RegexOptions.CultureInvariant)] private static partial Regex ImagesStoreQuestQuestPath();
+    [GeneratedRegex(@"^Images/Rarity/Background/background-rarity-(\d+)$", RegexOptions.CultureInvariant)] private static partial Regex ImagesRarityBackgroundBackgroundRarityPath();
+    [GeneratedRegex(@"^Images/Rarity/Background/rarity-name-bg-(\d+)$", RegexOptions.CultureInvariant)] private static partial Regex ImagesRarityBackgroundRarityNameBgPath();
+    [GeneratedRegex(@"^Images/Store/Island/LandLayout-(\d+)$", RegexOptions.CultureInvariant)] private static partial Regex ImagesStoreIslandLandLayoutPath();
+    [GeneratedRegex(@"^Images/Store/Island/Thumbnails/island-thumbnails-(\d+)$", RegexOptions.CultureInvariant)] private static partial Regex ImagesStoreIslandThumbnailsIslandThumbnailsPath();
+    [GeneratedRegex(@"^Images/Store/VIP/Avatar/player-profile-(\d+)$", RegexOptions.CultureInvariant)] private static partial Regex ImagesStoreVIPAvatarPlayerProfilePath();
+    [GeneratedRegex(@"^Images/Store/VIP/bg_vip_cell_(\d+)$", RegexOptions.CultureInvariant)] private static partial Regex ImagesStoreVIPBgVipCellPath();
+    [GeneratedRegex(@"^Images/Store/VIP/Icon/vip_icon_(\d+)$", RegexOptions.CultureInvariant)] private static partial Regex ImagesStoreVIPIconVipIconPath();
+    [GeneratedRegex(@"^Images/Fight/(?:Stage|LowResulation)/fight-stage-background-(\d+)$", RegexOptions.CultureInvariant)] private static partial Regex ImagesFightStageFightStageBackgroundPath();
+    [GeneratedRegex(@"^Images/Fight/MapDesign/bg-map-design-(\d+)$", RegexOptions.CultureInvariant)] private static partial Regex ImagesFightMapDesignBgMapDesignPath();
+    [GeneratedRegex(@"^Images/Fight/MapDesign/btn-map-design-(locked|play-normal|play-selected)$", RegexOptions.CultureInvariant)] private static partial Regex ImagesFightMapDesignBtnMapDesignLockedPlayNormalPlaySelectedPath();
+    [GeneratedRegex(@"^Images/InAppPurchase/(coins|chest|pack)(\d+)$", RegexOptions.CultureInvariant)] private static partial Regex ImagesInAppPurchaseCoinsChestPackPath();
+    [GeneratedRegex(@"^Images/Button/(.+)$", RegexOptions.CultureInvariant)] private static partial Regex ImagesButtonPath();
+    [GeneratedRegex(@"^PGBoardPanel/puzzle-game-slot$", RegexOptions.CultureInvariant)] private static partial Regex PGBoardPanelPuzzleGameSlotPath();
+    [GeneratedRegex(@"^PGBoardPanel/star-blust$", RegexOptions.CultureInvariant)] private static partial Regex PGBoardPanelStarBlustPath();
+    [GeneratedRegex(@"^Luggages/(\d+)/(\d+)$", RegexOptions.CultureInvariant)] private static partial Regex LuggagesPath();
+    [GeneratedRegex(@"^UI/(.+)$", RegexOptions.CultureInvariant)] private static partial Regex UIPath();
+    [GeneratedRegex(@"^Animal/.+$", RegexOptions.CultureInvariant)] private static partial Regex AnimalPath2();
+    [GeneratedRegex(@"^(?:Images|PGBoardPanel|Luggages)/.+$", RegexOptions.CultureInvariant)] private static partial Regex ImagesPath();
+    [GeneratedRegex(@"^Ads/[^/]+/[^/]+$", RegexOptions.CultureInvariant)] private static partial Regex AdsPath();
+
     static int Id(Match m) => int.TryParse(m.Groups[1].Value, out var v) ? v : 0;
 
     /// <summary>The picture for an asset path, or null when the path is unsafe or names no known folder.</summary>
