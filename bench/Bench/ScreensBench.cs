@@ -6,7 +6,7 @@ namespace Bench;
 
 /// <summary>
 /// Opening the meta game's screens as a returning player (a data folder after two short launches, copied afresh for
-/// every run): the app runs with an input script that opens the screen well after the dump's warm-up, so the worst
+/// every run), in the app built and started as the README's run command does: the app runs with an input script that opens the screen well after the dump's warm-up, so the worst
 /// frame of its exit dump covers the opening frame and the frames after it. Each screen runs headless, then in the
 /// window with a cold art cache (its pictures painted for the first time) and again with the cache the cold run kept.
 /// Prints one line per screen with the worst whole frame of each (the worst over the runs); "none" opens nothing and
@@ -17,28 +17,32 @@ static class ScreensBench
     /// <summary>A screen: its name, the scene the run starts in and the script that opens it.</summary>
     sealed record Screen(string Name, string Scene, string Script, int Frames = 150);
 
+    const string StartPanel = "UIManager/AnimationCanvas/StartPanel/";
+
+    // Taps through the pointer, as a player opens them (a script's label lookup would add its own first-use costs to the frame).
     static readonly Screen[] All =
     {
         new("none", "SingleProduct", "# opens nothing"),
-        new("store", "SingleProduct", "1.0 label Store"),
+        new("store", "SingleProduct", "1.0 tap " + StartPanel + "btnInApp"),
         // the line-up opens the showroom by itself while its sixth slot is empty: closed first, then opened by the slot's sign
         new("showroom", "Main", "1.0 tap UIManager/AnimationCanvas/StartProductLantro/btnClose\n2.0 tap AddProductSignHolder/6s/Sign/imgAdd", 200),
-        new("book", "SingleProduct", "1.0 label Book"),
-        new("shop", "CampaignHome", "1.0 label Shop"),
-        new("pack-chest", "SingleProduct", "1.0 label Offers"),
-        // the store from the VIP screen's in-app tab
-        new("in-app", "MetaScreens", "1.0 label VIP\n2.0 label \"GET VIP\"", 200),
+        new("book", "SingleProduct", "1.0 tap " + StartPanel + "btnBookButton"),
+        new("shop", "CampaignHome", "1.0 tap UIManager/GameCanvas/Home/Buttons/Campaign/buttonBuyPanel"),
+        new("pack-chest", "SingleProduct", "1.0 tap " + StartPanel + "btnPackChest"),
+        // the store from the VIP screen's in-app tab (the look-at scene's launcher lies under the showroom: pressed, not tapped)
+        new("in-app", "MetaScreens", "1.0 press Launcher/Screens/btnVIP\n2.0 tap UIManager/GameCanvas/VIPInfoPanel/Panel/Body/btnGetVip", 200),
     };
 
     public static int Run(int runs, string? only)
     {
+        if (StartupBench.BuildApp(StartupBench.RepoRoot()) is not { } app) return 1;
         bool window = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
         var root = Path.Combine(Path.GetTempPath(), "bench-screens-" + Guid.NewGuid().ToString("N"));
         var prep = Path.Combine(root, "returning");
         try
         {
             Directory.CreateDirectory(prep);
-            for (int i = 0; i < 2; i++) RunApp(prep, null, null, headless: true, frames: 30);
+            for (int i = 0; i < 2; i++) RunApp(app, prep, null, null, headless: true, frames: 30);
             Console.WriteLine($"screens: worst whole frame in ms after the warm-up, the opening frame included, worst of {runs} run(s){(window ? "" : "; window runs skipped (no DISPLAY; run under xvfb-run)")}");
             int failed = 0;
             foreach (var s in All)
@@ -48,10 +52,10 @@ static class ScreensBench
                 var problems = new List<string>();
                 for (int r = 0; r < runs; r++)
                 {
-                    headless = Math.Max(headless, Once(root, prep, s, true, false, problems));
+                    headless = Math.Max(headless, Once(app, root, prep, s, true, false, problems));
                     if (!window) continue;
-                    cold = Math.Max(cold, Once(root, prep, s, false, false, problems));
-                    warm = Math.Max(warm, Once(root, prep, s, false, true, problems));
+                    cold = Math.Max(cold, Once(app, root, prep, s, false, false, problems));
+                    warm = Math.Max(warm, Once(app, root, prep, s, false, true, problems));
                 }
                 var line = $"{s.Name}: headless {headless:0.0} ms";
                 if (window) line += $", window {Math.Max(cold, warm):0.0} ms (cold art cache {cold:0.0}, warm {warm:0.0})";
@@ -67,7 +71,7 @@ static class ScreensBench
     }
 
     /// <summary>One run on a fresh copy of the returning player's folder; the warm run takes the pictures the cold one kept.</summary>
-    static double Once(string root, string prep, Screen s, bool headless, bool warm, List<string> problems)
+    static double Once(string app, string root, string prep, Screen s, bool headless, bool warm, List<string> problems)
     {
         var dir = Path.Combine(root, "run");
         var kept = Path.Combine(root, "art-cache");
@@ -79,7 +83,7 @@ static class ScreensBench
         File.WriteAllText(script, s.Script + "\n");
         var dump = Path.Combine(root, "dump.json");
         File.Delete(dump);
-        RunApp(dir, script, dump, headless, s.Frames, s.Scene);
+        RunApp(app, dir, script, dump, headless, s.Frames, s.Scene);
         if (!headless && !warm)
         {
             if (Directory.Exists(kept)) Directory.Delete(kept, true);
@@ -102,10 +106,11 @@ static class ScreensBench
         }
     }
 
-    static void RunApp(string dir, string? script, string? dump, bool headless, int frames, string? scene = null)
+    static void RunApp(string app, string dir, string? script, string? dump, bool headless, int frames, string? scene = null)
     {
-        var psi = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
-        psi.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Game.App.dll"));
+        bool dll = app.EndsWith(".dll", StringComparison.Ordinal);
+        var psi = new ProcessStartInfo(dll ? "dotnet" : app) { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
+        if (dll) psi.ArgumentList.Add(app);
         var args = new List<string> { "--frames", frames.ToString(CultureInfo.InvariantCulture), "--data-dir", dir };
         if (headless) args.Add("--headless");
         if (scene is not null) args.AddRange(new[] { "--scene", scene });
