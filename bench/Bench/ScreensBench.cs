@@ -6,11 +6,12 @@ namespace Bench;
 
 /// <summary>
 /// Opening the meta game's screens as a returning player (a data folder after two short launches, copied afresh for
-/// every run), in the app built and started as the README's run command does: the app runs with an input script that opens the screen well after the dump's warm-up, so the worst
-/// frame of its exit dump covers the opening frame and the frames after it. Each screen runs headless, then in the
-/// window with a cold art cache (its pictures painted for the first time) and again with the cache the cold run kept.
-/// Prints one line per screen with the worst whole frame of each (the worst over the runs); "none" opens nothing and
-/// shows what the machine's load alone gives. Without a display (no DISPLAY) the window runs are skipped.
+/// every run), in the app built and started as the README's run command does. The app runs with an input script that
+/// opens the screen well after the dump's warm-up, so the worst frame of its exit dump covers the opening frame and the
+/// frames after it. Each screen runs headless, then in the window with a cold art cache (its pictures painted for the
+/// first time) and again with the cache the cold run kept. Prints one line per screen with the worst whole frame of
+/// each (the worst over the runs); "none" opens nothing and shows what the machine's load alone gives. Without a
+/// display (no DISPLAY) the window runs are skipped.
 /// </summary>
 static class ScreensBench
 {
