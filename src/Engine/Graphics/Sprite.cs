@@ -101,7 +101,8 @@ public sealed class Sprite
             if (Interlocked.CompareExchange(ref ahead, done, null) is not null) return;
             ThreadPool.UnsafeQueueUserWorkItem(_ =>
             {
-                try { Get(); } finally { done.SetResult(); }
+                // Get reports a picture it cannot paint; nothing that goes wrong on a worker may end the game.
+                try { Get(); } catch (Exception) { } finally { done.SetResult(); }
             }, null);
         }
 
