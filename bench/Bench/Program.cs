@@ -22,7 +22,7 @@ public static class Program
             case "brawl": return BrawlBench.Run(args.Length > 1 && int.TryParse(args[1], out var m) ? m : 5);
             case "brawl-window": return BrawlWindowBench.Run();
             case "ledger": return LedgerBench.Run();
-            case "screens": return ScreensBench.Run(args.Length > 1 && int.TryParse(args[1], out var r) ? Math.Max(1, r) : 2, args.Length > 2 ? args[2] : null);
+            case "screens": return ScreensBench.Run(args.Length > 1 && int.TryParse(args[1], out var r) ? Math.Max(1, r) : 3, args.Length > 2 ? args[2] : null);
             case "car-chase": return MiniChaseBench.CarChase();
             case "desert-chase": return MiniChaseBench.DesertChase();
             default:

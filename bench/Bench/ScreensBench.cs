@@ -10,7 +10,8 @@ namespace Bench;
 /// opens the screen well after the dump's warm-up, so the worst frame of its exit dump covers the opening frame and the
 /// frames after it. Each screen runs headless, then in the window with a cold art cache (its pictures painted for the
 /// first time) and again with the cache the cold run kept. Prints one line per screen with the worst whole frame of
-/// each (the worst over the runs); "none" opens nothing and shows what the machine's load alone gives. Without a
+/// each, the median over the runs (a stall of the screen's own shows in every run, a spike of the machine's load in
+/// one), and each run's figure; "none" opens nothing and shows what the machine's load alone gives. Without a
 /// display (no DISPLAY) the window runs are skipped.
 /// </summary>
 static class ScreensBench
@@ -44,22 +45,25 @@ static class ScreensBench
         {
             Directory.CreateDirectory(prep);
             for (int i = 0; i < 2; i++) RunApp(app, prep, null, null, headless: true, frames: 30);
-            Console.WriteLine($"screens: worst whole frame in ms after the warm-up, the opening frame included, worst of {runs} run(s){(window ? "" : "; window runs skipped (no DISPLAY; run under xvfb-run)")}");
+            Console.WriteLine($"screens: worst whole frame in ms after the warm-up, the opening frame included, median of {runs} run(s){(window ? "" : "; window runs skipped (no DISPLAY; run under xvfb-run)")}");
             int failed = 0;
             foreach (var s in All)
             {
                 if (only is not null && s.Name != only && s.Name != "none") continue;
-                double headless = 0, cold = 0, warm = 0;
+                var headless = new List<double>();
+                var cold = new List<double>();
+                var warm = new List<double>();
                 var problems = new List<string>();
                 for (int r = 0; r < runs; r++)
                 {
-                    headless = Math.Max(headless, Once(app, root, prep, s, true, false, problems));
+                    headless.Add(Once(app, root, prep, s, true, false, problems));
                     if (!window) continue;
-                    cold = Math.Max(cold, Once(app, root, prep, s, false, false, problems));
-                    warm = Math.Max(warm, Once(app, root, prep, s, false, true, problems));
+                    cold.Add(Once(app, root, prep, s, false, false, problems));
+                    warm.Add(Once(app, root, prep, s, false, true, problems));
                 }
-                var line = $"{s.Name}: headless {headless:0.0} ms";
-                if (window) line += $", window {Math.Max(cold, warm):0.0} ms (cold art cache {cold:0.0}, warm {warm:0.0})";
+                var line = $"{s.Name}: headless {Median(headless):0.0} ms";
+                if (window) line += $", window {Math.Max(Median(cold), Median(warm)):0.0} ms (cold art cache {Median(cold):0.0}, warm {Median(warm):0.0})";
+                if (runs > 1) line += $"; each run: headless {Each(headless)}" + (window ? $", cold {Each(cold)}, warm {Each(warm)}" : "");
                 if (problems.Count > 0) { line += " -- " + string.Join("; ", problems.Distinct()); failed++; }
                 Console.WriteLine(line);
             }
@@ -70,6 +74,14 @@ static class ScreensBench
             try { Directory.Delete(root, true); } catch (IOException) { }
         }
     }
+
+    static double Median(List<double> v)
+    {
+        var sorted = v.OrderBy(x => x).ToList();
+        return sorted.Count % 2 == 1 ? sorted[sorted.Count / 2] : (sorted[sorted.Count / 2 - 1] + sorted[sorted.Count / 2]) / 2;
+    }
+
+    static string Each(List<double> v) => string.Join("/", v.Select(x => x.ToString("0", CultureInfo.InvariantCulture)));
 
     /// <summary>One run on a fresh copy of the returning player's folder; the warm run takes the pictures the cold one kept.</summary>
     static double Once(string app, string root, string prep, Screen s, bool headless, bool warm, List<string> problems)
