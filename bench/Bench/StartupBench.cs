@@ -93,7 +93,7 @@ static class StartupBench
 
     static double Median(List<double> v) { var s = v.OrderBy(x => x).ToList(); return s.Count % 2 == 1 ? s[s.Count / 2] : (s[s.Count / 2 - 1] + s[s.Count / 2]) / 2; }
 
-    static string RepoRoot()
+    internal static string RepoRoot()
     {
         for (var d = new DirectoryInfo(AppContext.BaseDirectory); d is not null; d = d.Parent)
             if (File.Exists(Path.Combine(d.FullName, "Game.slnx"))) return d.FullName;
@@ -101,7 +101,7 @@ static class StartupBench
     }
 
     /// <summary>Builds the app as the README's run command does (its default configuration) and returns its launcher.</summary>
-    static string? BuildApp(string root)
+    internal static string? BuildApp(string root)
     {
         var project = Path.Combine(root, "src", "Game.App");
         var psi = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
@@ -110,7 +110,7 @@ static class StartupBench
         var output = p.StandardOutput.ReadToEndAsync();
         var errors = p.StandardError.ReadToEnd();
         p.WaitForExit();
-        if (p.ExitCode != 0) { Console.WriteLine($"startup: the app does not build\n{output.Result}{errors}"); return null; }
+        if (p.ExitCode != 0) { Console.WriteLine($"the app does not build\n{output.Result}{errors}"); return null; }
         var bin = Path.Combine(project, "bin", "Debug", "net10.0");
         var launcher = Path.Combine(bin, OperatingSystem.IsWindows() ? "Game.App.exe" : "Game.App");
         return File.Exists(launcher) ? launcher : Path.Combine(bin, "Game.App.dll");

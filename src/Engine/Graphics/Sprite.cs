@@ -56,20 +56,27 @@ public sealed class Sprite
     public override string ToString() => $"Sprite({name} {width}x{height})";
 
     /// <summary>
-    /// Paints the sprites that are not painted yet, in order, side by side on the thread pool. With a budget, no
-    /// picture starts once that many milliseconds have passed; those left paint at a later call.
+    /// Paints the sprites that are not painted yet, side by side on the thread pool. Without a budget it returns once
+    /// all are painted. With one it waits at most that many milliseconds: a picture still painting then goes on in
+    /// the background and is ready at a later call, so one slow picture never holds up the frame.
     /// </summary>
     public static void PaintAll(List<Sprite> sprites, double budgetMs = double.PositiveInfinity)
     {
         if (sprites.Count == 0) return;
-        long start = System.Diagnostics.Stopwatch.GetTimestamp();
-        bool InTime() => double.IsPositiveInfinity(budgetMs) || System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds < budgetMs;
-        if (sprites.Count == 1) { _ = sprites[0].pixels; return; }
-        Parallel.For(0, sprites.Count, (i, loop) =>
+        if (double.IsPositiveInfinity(budgetMs))
         {
-            if (!InTime()) { loop.Stop(); return; }
-            _ = sprites[i].pixels;
-        });
+            if (sprites.Count == 1) { _ = sprites[0].pixels; return; }
+            Parallel.For(0, sprites.Count, i => _ = sprites[i].pixels);
+            return;
+        }
+        var deadline = System.Diagnostics.Stopwatch.GetTimestamp() + (long)(Math.Max(0, budgetMs) * System.Diagnostics.Stopwatch.Frequency / 1000);
+        foreach (var s in sprites) s.source.PaintAhead();
+        foreach (var s in sprites)
+        {
+            long left = deadline - System.Diagnostics.Stopwatch.GetTimestamp();
+            if (left <= 0) return;
+            s.source.Wait(TimeSpan.FromTicks(left * TimeSpan.TicksPerSecond / System.Diagnostics.Stopwatch.Frequency));
+        }
     }
 
     sealed class PixelSource
@@ -82,6 +89,28 @@ public sealed class Sprite
         public PixelSource(Func<byte[]> paint, int length) { this.paint = paint; this.length = length; }
 
         public bool Ready => bytes is not null;
+
+        /// <summary>Set once the painting started on the thread pool ends; null until <see cref="PaintAhead"/>.</summary>
+        TaskCompletionSource? ahead;
+
+        /// <summary>Starts painting on the thread pool, once; nothing when the pixels are there or already on their way.</summary>
+        public void PaintAhead()
+        {
+            if (bytes is not null || Volatile.Read(ref ahead) is not null) return;
+            var done = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+            if (Interlocked.CompareExchange(ref ahead, done, null) is not null) return;
+            ThreadPool.UnsafeQueueUserWorkItem(_ =>
+            {
+                // Get reports a picture it cannot paint; nothing that goes wrong on a worker may end the game.
+                try { Get(); } catch (Exception) { } finally { done.SetResult(); }
+            }, null);
+        }
+
+        /// <summary>Waits for the painting started ahead, at most <paramref name="most"/> (the waiting thread never paints it itself).</summary>
+        public void Wait(TimeSpan most)
+        {
+            if (bytes is null && Volatile.Read(ref ahead) is { } done) done.Task.Wait(most);
+        }
 
         public void StoreIn(Func<byte[]?> read, Action<byte[]> keep)
         {

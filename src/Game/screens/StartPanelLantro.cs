@@ -179,7 +179,8 @@ public class StartPanelLantro : Component
 
 /// <summary>
 /// The showroom's store panel: the name, price and buy button of the product on show, the coins
-/// owned, the four stat bars, the card list and the close button.
+/// owned, the four stat bars, the card list and the close button. The list is usable as soon as the
+/// panel opens: its first cards come with it and the others arrive over the next frames.
 /// </summary>
 public class StartProductLantro : Component
 {
@@ -218,11 +219,25 @@ public class StartProductLantro : Component
         closeButton?.onClick.AddListener(CloseCallBack);
         allProductInfo = DBProductInfo.GetAllProductInfo().ToList();
         AnimPreFabsList.SharedManager()?.ToggleMaterialGlossiness(AnimPreFabsList.DefaultGloss);
-        for (int i = 0; i < allProductInfo.Count; i++)
+        BuildCards(CardsAtOnce);
+    }
+
+    /// <summary>The cards the list shows at first are built with the panel; the rest follow a few a frame, in list order.</summary>
+    public const int CardsAtOnce = 5, CardsPerFrame = 4;
+    int nextCard;
+
+    public override void Update()
+    {
+        if (nextCard < allProductInfo.Count) BuildCards(CardsPerFrame);
+    }
+
+    void BuildCards(int count)
+    {
+        for (int end = Math.Min(allProductInfo.Count, nextCard + count); nextCard < end; nextCard++)
         {
             var card = Instantiate(item, content)?.GetComponent<StoreItem>();
             if (card is null) continue;
-            card.AssignValues(allProductInfo[i], i);
+            card.AssignValues(allProductInfo[nextCard], nextCard);
             storeItems.Add(card);
         }
     }

@@ -125,6 +125,32 @@ public class ArtTests
     }
 
     [Fact]
+    public void A_frame_budget_leaves_a_slow_picture_painting_in_the_background_and_it_shows_at_a_later_call()
+    {
+        using var gate = new ManualResetEventSlim(false);
+        int painter = -1, calls = 0;
+        var slow = new Sprite("slow", 2, 2, () =>
+        {
+            painter = Environment.CurrentManagedThreadId;
+            Interlocked.Increment(ref calls);
+            gate.Wait(TimeSpan.FromSeconds(20));
+            return new byte[16];
+        });
+        var quick = new Sprite("quick", 2, 2, () => new byte[16]);
+        var both = new List<Sprite> { slow, quick };
+        // The call returns while the slow picture is held: the frame does not wait for it, nor paint it itself.
+        Sprite.PaintAll(both, budgetMs: 1);
+        Assert.False(slow.painted);
+        Sprite.PaintAll(both, budgetMs: 1);
+        gate.Set();
+        SpinWait.SpinUntil(() => slow.painted, TimeSpan.FromSeconds(20));
+        Assert.True(slow.painted);
+        Assert.True(quick.painted || SpinWait.SpinUntil(() => quick.painted, TimeSpan.FromSeconds(20)));
+        Assert.NotEqual(Environment.CurrentManagedThreadId, painter);
+        Assert.Equal(1, calls);
+    }
+
+    [Fact]
     public void Luggage_variant_two_is_the_clean_bag_and_is_named_2()
     {
         for (int bag = 1; bag <= 4; bag++)

@@ -1,4 +1,5 @@
 using Engine;
+using Engine.UI;
 using static Game.Tests.Screens.LineUpGame;
 
 namespace Game.Tests.Screens;
@@ -37,6 +38,39 @@ public class ShowroomTests
         // an empty slot opens the showroom again
         Touch(g, SlotOnScreen(3));
         Assert.NotNull(ui.GetPanel(109));
+    }
+
+    [Fact]
+    public void The_showroom_takes_a_card_tap_as_it_opens_while_its_other_cards_arrive_over_the_next_frames()
+    {
+        using var g = Player(1);
+        Assert.True(g.Tap(StoreClose));
+        Input.FeedPointer(SlotOnScreen(3), true);
+        g.Frames(1);
+        Input.FeedPointer(SlotOnScreen(3), false);
+        g.Until("the showroom's list shows its first cards", () => StartProductLantro.SharedManager() is { storeItems.Count: > 0 }, 1);
+        var catalogue = Showroom.allProductInfo;
+        int card = Showroom.selectedProductIndex == 2 ? 1 : 2;
+        // the list is usable before all its cards are there
+        Assert.InRange(StorePanel.storeItems.Count, card + 1, catalogue.Count - 1);
+        Assert.True(g.Tap(Card(card)));
+        Assert.Equal(catalogue[card].productid, g.PrefInt("SelectedProdcutId"));
+        Assert.Equal(card, Showroom.selectedProductIndex);
+        Assert.Equal(catalogue[card].product_name, g.Find(ShowroomPath + "/Info/Body/txtProductName")!.GetComponent<Text>()!.text);
+
+        g.Frames(10);
+        Assert.Equal(catalogue.Count, StorePanel.storeItems.Count);
+        for (int i = 0; i < catalogue.Count; i++)
+        {
+            var item = g.Find(Card(i))!.GetComponent<StoreItem>()!;
+            Assert.Same(catalogue[i], item.product_info);
+            Assert.Equal(catalogue[i].product_name, g.Find(Card(i) + "/txtProductName")!.GetComponent<Text>()!.text);
+            Assert.Equal(!ProductData.IsMyproductByProductId(catalogue[i].productid), item.lockImage!.gameObject.ActiveSelf);
+        }
+        // the cards lie side by side in catalogue order, the last one scrolled out of view
+        var first = Automation.ScreenRect(g.Find(Card(0))!)!.Value;
+        var last = Automation.ScreenRect(g.Find(Card(catalogue.Count - 1))!)!.Value;
+        Assert.True(last.x > first.x + (catalogue.Count - 1) * first.width, $"{first} {last}");
     }
 
     [Fact]
