@@ -94,10 +94,16 @@ public class Boat : Component
 
     public IEnumerator SplashFXRoutine()
     {
-        if (splashFX) splashFX!.SetActive(true);
+        ShowSplash(this);
         yield return splashWait;
-        if (splashFX) splashFX!.SetActive(false);
+        HideSplash(this);
     }
+
+    /// <summary>Shows the splash for a second, as SplashFXRoutine does, without an iterator per ram.</summary>
+    public void PlaySplash() => RunRoutine<Boat>(ShowSplash, splashWait, HideSplash);
+
+    static void ShowSplash(Boat b) { if (b.splashFX) b.splashFX!.SetActive(true); }
+    static void HideSplash(Boat b) { if (b.splashFX) b.splashFX!.SetActive(false); }
 
     public override void OnTriggerEnter(Collider other)
     {
