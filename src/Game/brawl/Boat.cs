@@ -50,7 +50,7 @@ public class Boat : Component
         var drop = swimmer1Position ? swimmer1Position!.position : pos;
         var drop2 = swimmer2Position ? swimmer2Position!.position : pos;
         gameObject.SetActive(false);
-        BrawlReports.Event(name + " sunk");
+        BrawlReports.Event(name, " sunk", "");
         if (Instantiate(boatType == BoatType.smallBoat ? wreckedSmallBoat : wreckedPoliceBoat, transform.parent) is { } wreck)
         {
             wreck.transform.position = pos;
@@ -76,7 +76,7 @@ public class Boat : Component
         go.transform.position = at;
         go.transform.rotation = transform.rotation;
         go.GetComponent<NPC>()?.Init();
-        BrawlReports.Event(name + " dropped " + go.name);
+        BrawlReports.Event(name, " dropped ", go.name);
     }
 
     public void MoveForword()

@@ -328,7 +328,7 @@ public class PlayerController : Component
         if (c % 10 == 0)
         {
             score += amount;
-            BrawlReports.Event(Who + " score " + score.ToString(CultureInfo.InvariantCulture));
+            BrawlReports.Event(Who, " score ", score);
         }
         bool grow = playerType == PlayerType.Bot ? c % 20 == 0 && c <= 221 : c % 40 == 0;
         if (grow) CheckSize();
@@ -357,7 +357,7 @@ public class PlayerController : Component
         }
         level += 1;
         if (playerCanvas) playerCanvas!.SetLevel(level);
-        BrawlReports.Event(Who + " level " + level.ToString(CultureInfo.InvariantCulture));
+        BrawlReports.Event(Who, " level ", level);
         if (visuals)
         {
             var v = visuals!;
