@@ -28,7 +28,7 @@ public sealed class PhysicsSystem : IEngineSystem, INarrowPhaseFilter, IBroadPha
 
     public int Order => 50;
 
-    /// <summary>The physics world: made on a worker (it takes a while), the first use waits for it; a scene load empties it.</summary>
+    /// <summary>The physics world; a new one is made on a worker (it takes a while), and the first use waits for it.</summary>
     JWorld world => made ??= making!.GetAwaiter().GetResult();
     JWorld? made;
     Task<JWorld>? making;
@@ -102,23 +102,16 @@ public sealed class PhysicsSystem : IEngineSystem, INarrowPhaseFilter, IBroadPha
 
     public void OnSceneUnloaded()
     {
-        // Objects kept across the load stay in physics; everything goes into an empty world.
+        // Objects kept across the load stay in physics; everything goes into a fresh world.
         foreach (var c in colliders) { c.shape = null; c.ownBody = null; c.attached = null; dirtyColliders.Add(c); }
         foreach (var rb in bodies) { rb.body = null; dirtyBodies.Add(rb); }
         gravity = DefaultGravity;
-        // A world nobody has used yet (the start's first load) is kept.
+        // A world nobody has used yet (the start's first load) is kept; a used one is freed on a worker. (Emptying a used
+        // world and keeping it would spare the pools it has grown, but its next scene then plays a little differently
+        // from run to run.)
         if (made is null && making is not null && madeWithDefaultGravity) return;
-        // A used one is emptied and kept: the contacts and islands it has pooled serve the next scene, whose first
-        // contacts then make nothing.
-        if (made is { } used)
-        {
-            used.Clear();
-            used.Gravity = JConv.J(gravity);
-            StepCount = 0;
-            return;
-        }
-        // One still being made with another gravity is dropped when it is done.
-        making!.ContinueWith(t => t.Result.Dispose(), TaskContinuationOptions.OnlyOnRanToCompletion);
+        var old = made is { } w ? Task.FromResult(w) : making!;
+        old.ContinueWith(t => t.Result.Dispose(), TaskContinuationOptions.OnlyOnRanToCompletion);
         NewWorld();
     }
 
