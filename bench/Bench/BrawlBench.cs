@@ -14,7 +14,8 @@ namespace Bench;
 /// allocated per frame of play, matches per second, and apart from play the worst of the frames that end the match
 /// (its result) and pay it (the game-over panel). Beside them, how many frames of play allocated anything: the frames
 /// of the rarer events that still do (a shark ramming a boat, the crown moving to a new leader, a punch or a shake
-/// starting) and those in which a record grows (the host's frame times, the device's vibrations).
+/// starting, the physics library growing its pools in the match's new world) and those in which a record grows (the
+/// host's frame times, the device's vibrations).
 /// </summary>
 static class BrawlBench
 {
