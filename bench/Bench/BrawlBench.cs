@@ -13,8 +13,9 @@ namespace Bench;
 /// Prints the median and worst logic milliseconds of the frames of play (the match's first frames included), bytes
 /// allocated per frame of play, matches per second, and apart from play the worst of the frames that end the match
 /// (its result) and pay it (the game-over panel). Beside them, how many frames of play allocated anything: the frames
-/// of the game's events (a prey eaten or panicking, a bot turning at a wall, a pop-up) and those in which the host's
-/// record of frame times grows.
+/// of the rarer events that still do (a shark ramming a boat, the crown moving to a new leader, a punch or a shake
+/// starting, the physics library growing its pools in the match's new world) and those in which a record grows (the
+/// host's frame times, the device's vibrations).
 /// </summary>
 static class BrawlBench
 {

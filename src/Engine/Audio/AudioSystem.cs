@@ -22,13 +22,15 @@ public sealed class AudioSystem : IEngineSystem
 
     internal sealed class Voice
     {
-        public required AudioSource source;
-        public required AudioClip clip;
+        public AudioSource source = null!;
+        public AudioClip clip = null!;
         public float time, volumeScale, pitch;
         public object? backend;
     }
 
     readonly List<Voice> voices = new();
+    // Voices that have ended, for the next one-shots: nothing outside holds a voice.
+    readonly Stack<Voice> freeVoices = new();
     readonly List<AudioSource> playing = new();
     // The sources this frame advances, reused from frame to frame.
     readonly List<AudioSource> advancing = new();
@@ -72,12 +74,9 @@ public sealed class AudioSystem : IEngineSystem
 
     internal void PlayOneShot(AudioSource s, AudioClip clip, float volumeScale)
     {
-        if (voices.Count >= VoiceCount)
-        {
-            RaylibAudio.StopVoice(voices[0]);
-            voices.RemoveAt(0);
-        }
-        var v = new Voice { source = s, clip = clip, volumeScale = volumeScale, pitch = s.pitch };
+        if (voices.Count >= VoiceCount) EndVoice(0);
+        var v = freeVoices.Count > 0 ? freeVoices.Pop() : new Voice();
+        v.source = s; v.clip = clip; v.volumeScale = volumeScale; v.pitch = s.pitch; v.time = 0;
         voices.Add(v);
         RaylibAudio.PlayVoice(v);
     }
@@ -85,7 +84,21 @@ public sealed class AudioSystem : IEngineSystem
     internal void StopOneShots(AudioSource s)
     {
         for (int i = voices.Count - 1; i >= 0; i--)
-            if (voices[i].source == s) { RaylibAudio.StopVoice(voices[i]); voices.RemoveAt(i); }
+            if (voices[i].source == s) EndVoice(i);
+    }
+
+    void EndVoice(int i)
+    {
+        var v = voices[i];
+        RaylibAudio.StopVoice(v);
+        voices.RemoveAt(i);
+        Recycle(v);
+    }
+
+    void Recycle(Voice v)
+    {
+        v.source = null!; v.clip = null!; v.backend = null;
+        freeVoices.Push(v);
     }
 
     public void Update()
@@ -96,7 +109,7 @@ public sealed class AudioSystem : IEngineSystem
         {
             var v = voices[i];
             v.time += dt * v.pitch;
-            if (v.time >= v.clip.length || !EngineObject.IsAlive(v.source)) { RaylibAudio.StopVoice(v); voices.RemoveAt(i); }
+            if (v.time >= v.clip.length || !EngineObject.IsAlive(v.source)) EndVoice(i);
         }
         advancing.AddRange(playing);
         foreach (var s in advancing)
@@ -107,7 +120,7 @@ public sealed class AudioSystem : IEngineSystem
 
     void StopEverything()
     {
-        foreach (var v in voices) RaylibAudio.StopVoice(v);
+        foreach (var v in voices) { RaylibAudio.StopVoice(v); Recycle(v); }
         voices.Clear();
         foreach (var s in playing) { s.playing = false; RaylibAudio.StopMain(s); }
         playing.Clear();

@@ -69,6 +69,24 @@ public abstract class Component : EngineObject
     // Routines
     public Routine StartCoroutine(System.Collections.IEnumerator routine) => World.Current.StartRoutine(this, routine);
     public void StopCoroutine(Routine? r) { if (r is not null) r.Stop(); }
+
+    /// <summary>
+    /// Runs first on this component at once, waits as a routine yielding wait would, then runs then: the same as
+    /// StartCoroutine of an iterator doing these three, in the same place among the other routines and stopped the
+    /// same way, but without an iterator or a handle. The routine's state is reused once it has ended, so a start makes
+    /// nothing when first and then are static lambdas (or delegates the component keeps). wait must not be an iterator.
+    /// </summary>
+    public void RunRoutine<T>(Action<T>? first, object? wait, Action<T>? then) where T : Component
+    {
+        if (this is not T) throw new ArgumentException($"{GetType().Name} is not a {typeof(T).Name}");
+        if (wait is System.Collections.IEnumerator) throw new ArgumentException("a two-step routine cannot wait on an iterator");
+        World.Current.RunRoutine(this, first, wait, then, StepCall<T>.Call);
+    }
+
+    static class StepCall<T> where T : Component
+    {
+        public static readonly Action<Delegate, Component> Call = static (d, c) => ((Action<T>)d)((T)c);
+    }
     public void StopAllCoroutines() => World.Current.StopRoutinesOf(this);
 
     // Delayed calls

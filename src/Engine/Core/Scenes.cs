@@ -12,7 +12,7 @@ public static class Scenes
         public Entry? pending;
         public int activeHandle;
         public SceneInfo active = new(-1, "");
-        public Action<SceneInfo>? loaded, unloaded;
+        public Action<SceneInfo>? loaded, unloading, unloaded;
     }
 
     static readonly PerSession<State> state = new(() => new State());
@@ -23,6 +23,8 @@ public static class Scenes
     internal static int ActiveHandle => S.activeHandle;
     public static event Action<SceneInfo>? sceneLoaded { add => S.loaded += value; remove => S.loaded -= value; }
     public static event Action<SceneInfo>? sceneUnloaded { add => S.unloaded += value; remove => S.unloaded -= value; }
+    /// <summary>Before the objects of the scene that goes are destroyed: what should outlive it can move to a kept object.</summary>
+    public static event Action<SceneInfo>? sceneUnloading { add => S.unloading += value; remove => S.unloading -= value; }
     public static int Count => entries.Count;
     public static IEnumerable<SceneInfo> All => entries.Select(e => new SceneInfo(e.Index, e.Name));
 
@@ -77,6 +79,11 @@ public static class Scenes
         var e = s.pending;
         s.pending = null;
         var old = Active;
+        if (old.IsValid && s.unloading is { } unloading)
+        {
+            try { unloading(old); }
+            catch (Exception ex) { EngineLog.Exception($"leaving scene {old.name}", ex); }
+        }
         w.UnloadScene();
         if (old.IsValid) s.unloaded?.Invoke(old);
         s.activeHandle++;

@@ -317,6 +317,43 @@ public sealed class World
         return r;
     }
 
+    // Routines no caller holds, taken back when they ended, for the next handle-less start.
+    readonly Stack<Routine> freeRoutines = new();
+
+    internal void RunRoutine(Component owner, Delegate? first, object? wait, Delegate? then, Action<Delegate, Component> call)
+    {
+        var r = freeRoutines.Count > 0 ? freeRoutines.Pop() : new Routine(owner);
+        r.Reuse(owner, first, wait, then, call);
+        if (!owner.isActiveAndEnabled && owner.awoken)
+        {
+            EngineLog.Warn($"Routine started on inactive {owner.GetType().Name}");
+            r.stopped = true;
+            Recycle(r);
+            return;
+        }
+        routines.Add(r);
+        r.Step(this, Time.deltaTime, Time.unscaledDeltaTime, immediate: true);
+    }
+
+    void Recycle(Routine r)
+    {
+        r.Clear();
+        freeRoutines.Push(r);
+    }
+
+    /// <summary>Drops the routines that have ended, keeping the order of the others; unheld ones go back to the pool.</summary>
+    void RemoveStoppedRoutines()
+    {
+        int kept = 0, n = routines.Count;
+        for (int i = 0; i < n; i++)
+        {
+            var r = routines[i];
+            if (!r.stopped) { routines[kept++] = r; continue; }
+            if (r.unheld) Recycle(r);
+        }
+        if (kept < n) routines.RemoveRange(kept, n - kept);
+    }
+
     internal void StopRoutinesOf(Component c)
     {
         foreach (var r in routines) if (r.owner == c) r.stopped = true;
@@ -334,7 +371,7 @@ public sealed class World
             if (r.startedFrame == Time.frameCount && !endOfFrame) continue;
             r.Step(this, Time.deltaTime, Time.unscaledDeltaTime, immediate: false);
         }
-        routines.RemoveAll(static r => r.stopped);
+        RemoveStoppedRoutines();
     }
 
     void StepFixedRoutines()

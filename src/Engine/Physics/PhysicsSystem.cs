@@ -106,7 +106,9 @@ public sealed class PhysicsSystem : IEngineSystem, INarrowPhaseFilter, IBroadPha
         foreach (var c in colliders) { c.shape = null; c.ownBody = null; c.attached = null; dirtyColliders.Add(c); }
         foreach (var rb in bodies) { rb.body = null; dirtyBodies.Add(rb); }
         gravity = DefaultGravity;
-        // A world nobody has used yet (the start's first load) is kept; a used one is freed on a worker.
+        // A world nobody has used yet (the start's first load) is kept; a used one is freed on a worker. (Emptying a used
+        // world and keeping it would spare the pools it has grown, but its next scene then plays a little differently
+        // from run to run.)
         if (made is null && making is not null && madeWithDefaultGravity) return;
         var old = made is { } w ? Task.FromResult(w) : making!;
         old.ContinueWith(t => t.Result.Dispose(), TaskContinuationOptions.OnlyOnRanToCompletion);

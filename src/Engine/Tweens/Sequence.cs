@@ -181,6 +181,14 @@ public sealed class Sequence : Tween
         for (int i = all.Length - 1; i >= 0; i--) all[i].tween?.RewindInternal();
     }
 
+    internal override void ResetForReplay()
+    {
+        base.ResetForReplay();
+        foreach (var it in items) it.tween?.ResetForReplay();
+        lastTime = -1f;
+        lastLoop = 0;
+    }
+
     internal override void RewindInternal()
     {
         RewindChildren();

@@ -24,6 +24,8 @@ public abstract class Tween
     internal bool autoKill = true;
     internal Sequence? parent;
     internal int createdFrame;
+    /// <summary>In the tween system's list (a root tween leaves it the frame after it ends).</summary>
+    internal bool tracked;
 
     internal Action? onStart, onUpdate, onComplete, onStepComplete, onKill, onRewind;
 
@@ -204,4 +206,25 @@ public abstract class Tween
     }
 
     internal void SetPlaying(bool value) { if (active) playing = value; }
+
+    /// <summary>
+    /// Plays a root tween again from its start, ended or not, as a new tween made now with the same settings would play:
+    /// its start values are read again when it leaves its delay, its callbacks fire again, and it advances from the next
+    /// frame. A tween played over and over this way is made once. One still running is cut short without its
+    /// completion, as killing it and making a new one would.
+    /// </summary>
+    public void Replay()
+    {
+        if (parent is not null) { EngineLog.Warn("A tween inside a sequence plays with its sequence"); return; }
+        if (active) Kill();
+        ResetForReplay();
+        TweenSystem.Track(this);
+    }
+
+    /// <summary>Back to the state of a tween just made (callbacks and settings kept).</summary>
+    internal virtual void ResetForReplay()
+    {
+        active = true; playing = true; started = false; completed = false;
+        elapsed = 0; position = 0;
+    }
 }

@@ -13,7 +13,7 @@ public sealed class TweenSystem : IEngineSystem
     internal static T Track<T>(T t) where T : Tween
     {
         t.createdFrame = Time.frameCount;
-        instance.tweens.Add(t);
+        if (!t.tracked) { t.tracked = true; instance.tweens.Add(t); }
         return t;
     }
 
@@ -69,18 +69,31 @@ public sealed class TweenSystem : IEngineSystem
             try { t.Advance(t.unscaled ? Time.unscaledDeltaTime : Time.deltaTime); }
             catch (Exception e) { EngineLog.Exception("tween", e); t.active = false; }
         }
-        tweens.RemoveAll(static t => !t.active || t.parent is not null);
+        Untrack(static t => !t.active || t.parent is not null);
+    }
+
+    /// <summary>Drops the tweens that match, keeping the order of the others.</summary>
+    void Untrack(Predicate<Tween> drop)
+    {
+        int kept = 0, n = tweens.Count;
+        for (int i = 0; i < n; i++)
+        {
+            var t = tweens[i];
+            if (drop(t)) t.tracked = false;
+            else tweens[kept++] = t;
+        }
+        if (kept < n) tweens.RemoveRange(kept, n - kept);
     }
 
     public void OnSceneUnloaded()
     {
         foreach (var t in tweens) if (t.active && t.TargetsGone()) t.active = false;
-        tweens.RemoveAll(t => !t.active);
+        Untrack(static t => !t.active);
     }
 
     public void Reset()
     {
-        foreach (var t in tweens) t.active = false;
+        foreach (var t in tweens) { t.active = false; t.tracked = false; }
         tweens.Clear();
     }
 }

@@ -50,7 +50,7 @@ public class Boat : Component
         var drop = swimmer1Position ? swimmer1Position!.position : pos;
         var drop2 = swimmer2Position ? swimmer2Position!.position : pos;
         gameObject.SetActive(false);
-        BrawlReports.Event(name + " sunk");
+        BrawlReports.Event(name, " sunk", "");
         if (Instantiate(boatType == BoatType.smallBoat ? wreckedSmallBoat : wreckedPoliceBoat, transform.parent) is { } wreck)
         {
             wreck.transform.position = pos;
@@ -76,7 +76,7 @@ public class Boat : Component
         go.transform.position = at;
         go.transform.rotation = transform.rotation;
         go.GetComponent<NPC>()?.Init();
-        BrawlReports.Event(name + " dropped " + go.name);
+        BrawlReports.Event(name, " dropped ", go.name);
     }
 
     public void MoveForword()
@@ -94,10 +94,16 @@ public class Boat : Component
 
     public IEnumerator SplashFXRoutine()
     {
-        if (splashFX) splashFX!.SetActive(true);
+        ShowSplash(this);
         yield return splashWait;
-        if (splashFX) splashFX!.SetActive(false);
+        HideSplash(this);
     }
+
+    /// <summary>Shows the splash for a second, as SplashFXRoutine does, without an iterator per ram.</summary>
+    public void PlaySplash() => RunRoutine<Boat>(ShowSplash, splashWait, HideSplash);
+
+    static void ShowSplash(Boat b) { if (b.splashFX) b.splashFX!.SetActive(true); }
+    static void HideSplash(Boat b) { if (b.splashFX) b.splashFX!.SetActive(false); }
 
     public override void OnTriggerEnter(Collider other)
     {

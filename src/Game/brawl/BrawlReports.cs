@@ -11,16 +11,45 @@ public static class BrawlReports
 {
     public sealed class State
     {
-        public readonly List<string> events = new();
+        // The match events as told, in blocks; their texts are made when the log is read.
+        internal readonly List<Entry[]> blocks = new();
+        internal int count;
+        internal readonly List<string> events = new();
         public readonly List<string> social = new();
         public readonly List<string> web = new();
     }
+
+    /// <summary>One event: its frame and its parts (the last one a number when c is null).</summary>
+    internal readonly record struct Entry(int frame, string a, string b, string? c, int n);
+
+    const int BlockSize = 512;
+
+    /// <summary>Room for the events of a busy match (about 450 in a full one with 21 bots).</summary>
+    public const int MatchEvents = 1024;
 
     static readonly PerSession<State> state = new(() => new State());
     static State S => state.Value!;
 
     /// <summary>The match events of this run, in order.</summary>
-    public static List<string> Events => S.events;
+    public static List<string> Events
+    {
+        get
+        {
+            var s = S;
+            for (int i = s.events.Count; i < s.count; i++)
+            {
+                var e = s.blocks[i / BlockSize][i % BlockSize];
+                s.events.Add(e.c is not null
+                    ? string.Create(CultureInfo.InvariantCulture, $"{e.frame} {e.a}{e.b}{e.c}")
+                    : string.Create(CultureInfo.InvariantCulture, $"{e.frame} {e.a}{e.b}{e.n}"));
+            }
+            return s.events;
+        }
+    }
+
+    /// <summary>How many match events this run has told.</summary>
+    public static int EventCount => S.count;
+
     /// <summary>Social events sent, as "name:level".</summary>
     public static List<string> Social => S.social;
     /// <summary>Web reports, as "status:a,w,l" or "activity:name".</summary>
@@ -29,8 +58,25 @@ public static class BrawlReports
     public static void Event(string text) => Event(text, "", "");
 
     /// <summary>An event told in parts, joined into the one text the log keeps.</summary>
-    public static void Event(string a, string b, string c) =>
-        S.events.Add(string.Create(CultureInfo.InvariantCulture, $"{Time.frameCount} {a}{b}{c}"));
+    public static void Event(string a, string b, string c) => Add(new Entry(Time.frameCount, a, b, c, 0));
+
+    /// <summary>An event told in parts that ends with a number.</summary>
+    public static void Event(string a, string b, int n) => Add(new Entry(Time.frameCount, a, b, null, n));
+
+    /// <summary>Makes room for a match's events before it starts, so that telling them makes nothing.</summary>
+    public static void Reserve(int events)
+    {
+        var s = S;
+        while (s.blocks.Count * BlockSize - s.count < events) s.blocks.Add(new Entry[BlockSize]);
+    }
+
+    static void Add(Entry e)
+    {
+        var s = S;
+        if (s.count == s.blocks.Count * BlockSize) s.blocks.Add(new Entry[BlockSize]);
+        s.blocks[s.count / BlockSize][s.count % BlockSize] = e;
+        s.count++;
+    }
 
     public static void LogBrawlCompleteLevelEvent(int level)
     {

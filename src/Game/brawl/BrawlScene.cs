@@ -80,7 +80,7 @@ public static class BrawlScene
             ["level"] = gm?.player?.level ?? 0,
             ["eaten"] = gm?.player?.humanKillCount ?? 0,
             ["clock"] = GamePanel.sharedInstance?.totalTime,
-            ["events"] = BrawlReports.Events.Count,
+            ["events"] = BrawlReports.EventCount,
             ["worldDrawCalls"] = Engine.Rendering.RenderStats.WorldDrawCalls,
             ["worldVertices"] = Engine.Rendering.RenderStats.WorldVertices,
         };

@@ -4,8 +4,8 @@ using Engine;
 /// <summary>
 /// The process-wide pool of death effects (pool 0) and magic circles (pool 1), and the leader's
 /// crown. The first pool is kept across scene loads and later ones remove themselves. The crown
-/// rides on a shark of the arena and goes with it when the scene is loaded again; the next
-/// arena's leader gets a new one.
+/// rides on a shark of the arena; when the scene is loaded again it comes back here, and the next
+/// arena's leader gets it as a new one (upright, its spin started again).
 /// </summary>
 public class FXObjectPooler : Component
 {
@@ -16,17 +16,31 @@ public class FXObjectPooler : Component
     public GameObject? crown;
     public Prefab? crownPrefab;
     bool built;
+    Tween? crownSpin;
+    bool crownParked;
+    Action<SceneInfo>? parkCrown;
 
     public override void Awake()
     {
         if (Instance && Instance != this) { Destroy(gameObject); return; }
         Instance = this;
         DontDestroyOnLoad(gameObject);
+        Scenes.sceneUnloading += parkCrown = ParkCrown;
     }
 
     public override void OnDestroy()
     {
         if (ReferenceEquals(Instance, this)) Instance = null;
+        if (parkCrown is not null) Scenes.sceneUnloading -= parkCrown;
+    }
+
+    /// <summary>Takes the crown off the shark whose arena goes, so that it is not built again for the next one.</summary>
+    void ParkCrown(SceneInfo _)
+    {
+        if (crown is not { } c || !c || c.transform.parent == transform) return;
+        c.transform.SetParent(transform, false);
+        c.SetActive(false);
+        crownParked = true;
     }
 
     public override void Start() => Build();
@@ -51,7 +65,18 @@ public class FXObjectPooler : Component
         crown = Instantiate(crownPrefab, transform);
         if (crown is null) return;
         crown.SetActive(false);
-        crown.transform.DOLocalRotate(new Vector3(0, 360, 0), 4f, RotateMode.LocalAxisAdd).SetLoops(-1, LoopType.Incremental).SetEase(Ease.Linear);
+        crownSpin = crown.transform.DOLocalRotate(new Vector3(0, 360, 0), 4f, RotateMode.LocalAxisAdd).SetLoops(-1, LoopType.Incremental).SetEase(Ease.Linear);
+    }
+
+    /// <summary>The parked crown as a freshly made one: at the prefab's place, upright, its spin from the start.</summary>
+    void ReviveCrown(GameObject c)
+    {
+        crownParked = false;
+        var t = c.transform;
+        t.localPosition = Vector3.Zero;
+        t.localRotation = Quaternion.Identity;
+        t.localScale = Vector3.One;
+        crownSpin?.Replay();
     }
 
     /// <summary>The first idle object of pool k; none when all are in use.</summary>
@@ -76,6 +101,7 @@ public class FXObjectPooler : Component
     {
         if (shark.visuals is null) return;
         if (!crown) MakeCrown();
+        else if (crownParked) ReviveCrown(crown!);
         if (crown is not { } c || !c) return;
         if (!c.ActiveSelf) c.SetActive(true);
         if (c.transform.parent != shark.visuals) c.transform.SetParent(shark.visuals, false);

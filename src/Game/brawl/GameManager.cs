@@ -105,6 +105,7 @@ public class GameManager : Component
 
         BrawlReports.send_unpaid_user_battle_status(1, 0, 0);
         if (n <= 15) BrawlReports.sendUserActivity("BattleStart_" + n.ToString(CultureInfo.InvariantCulture));
+        BrawlReports.Reserve(BrawlReports.MatchEvents);
         BrawlReports.Event("start " + gameType + " island " + (MapManager.Instance?.currentMapIndex ?? 0).ToString(CultureInfo.InvariantCulture));
     }
 

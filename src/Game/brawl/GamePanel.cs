@@ -58,6 +58,8 @@ public class GamePanel : Component
         {
             scoreBase = txtScoreIndicator!.rectTransform.anchoredPosition;
             txtScoreIndicator.gameObject.SetActive(false);
+            // The pop-up's sequence is made once, waiting, and played again for each prey the player eats.
+            scoreSeq = MakeScoreSequence(txtScoreIndicator).Pause();
         }
         StartCoroutine(UpdateTimeCounter(1f));
         UIManager.sharedManager()?.LoadStorePanel((int)Panel.vornGameLeaderBoard);
@@ -184,13 +186,17 @@ public class GamePanel : Component
         label.gameObject.SetActive(true);
         rt.anchoredPosition = scoreBase;
         label.color = label.color.WithAlpha(0);
-        scoreSeq = Tweens.Sequence();
-        scoreSeq.Append(label.DOFade(1, 0.35f)).Append(label.DOFade(0, 0.35f))
-            .Insert(0.01f, rt.DOAnchorPosY(scoreBase.Y + indicatorAnimOffset, 0.7f));
-        scoreSeq.OnComplete(hideScoreIndicator ??= HideScoreIndicator);
+        (scoreSeq ??= MakeScoreSequence(label)).Replay();
     }
 
-    Action? hideScoreIndicator;
+    Sequence MakeScoreSequence(Text label)
+    {
+        var seq = Tweens.Sequence();
+        seq.Append(label.DOFade(1, 0.35f)).Append(label.DOFade(0, 0.35f))
+            .Insert(0.01f, label.rectTransform.DOAnchorPosY(scoreBase.Y + indicatorAnimOffset, 0.7f));
+        seq.OnComplete(HideScoreIndicator);
+        return seq;
+    }
 
     void HideScoreIndicator()
     {

@@ -101,13 +101,19 @@ public class NPC : Component
                 currentSpeed = panicSpeed;
             }
         }
-        StartCoroutine(PanicTime());
+        // PanicTime's wait and end, without an iterator per panic.
+        RunRoutine<NPC>(null, calm, static n => n.CalmDown());
         flipped = true;
     }
 
     public IEnumerator PanicTime()
     {
         yield return calm;
+        CalmDown();
+    }
+
+    void CalmDown()
+    {
         if (PanicUI)
         {
             PanicUI!.SetActive(false);

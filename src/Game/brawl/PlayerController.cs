@@ -271,33 +271,21 @@ public class PlayerController : Component
         }
     }
 
-    IEnumerator FlipCoolDownRoutine()
-    {
-        yield return waitFlip;
-        isFlipped = false;
-    }
 
     /// <summary>Reverses a bot's heading; it cannot reverse again for 5 s.</summary>
     public void ChangeDirection()
     {
         moveDirection = -moveDirection;
         isFlipped = true;
-        StartCoroutine(FlipCoolDownRoutine());
+        RunRoutine<PlayerController>(null, waitFlip, static p => p.isFlipped = false);
     }
 
-    IEnumerator KillFXAction()
-    {
-        if (NPCKillFx) NPCKillFx!.SetActive(true);
-        yield return waitFx;
-        if (NPCKillFx) NPCKillFx!.SetActive(false);
-    }
+    // The short effects are routines of two steps: on, a wait, off (no iterator per bite or level).
+    void KillFXAction() => RunRoutine<PlayerController>(static p => { if (p.NPCKillFx) p.NPCKillFx!.SetActive(true); }, waitFx,
+        static p => { if (p.NPCKillFx) p.NPCKillFx!.SetActive(false); });
 
-    IEnumerator LevelUpFX()
-    {
-        if (LevelUpFx) LevelUpFx!.SetActive(true);
-        yield return waitFx;
-        if (LevelUpFx) LevelUpFx!.SetActive(false);
-    }
+    void LevelUpFX() => RunRoutine<PlayerController>(static p => { if (p.LevelUpFx) p.LevelUpFx!.SetActive(true); }, waitFx,
+        static p => { if (p.LevelUpFx) p.LevelUpFx!.SetActive(false); });
 
     IEnumerator AfterKillFx()
     {
@@ -329,12 +317,7 @@ public class PlayerController : Component
         if (bot) bot.SetActive(false);
     }
 
-    IEnumerator ChangeCameraScale()
-    {
-        cameraInterPolation = true;
-        yield return waitFx;
-        cameraInterPolation = false;
-    }
+    void ChangeCameraScale() => RunRoutine<PlayerController>(static p => p.cameraInterPolation = true, waitFx, static p => p.cameraInterPolation = false);
 
     // ---------------- score and growth ----------------
 
@@ -345,7 +328,7 @@ public class PlayerController : Component
         if (c % 10 == 0)
         {
             score += amount;
-            BrawlReports.Event(Who + " score " + score.ToString(CultureInfo.InvariantCulture));
+            BrawlReports.Event(Who, " score ", score);
         }
         bool grow = playerType == PlayerType.Bot ? c % 20 == 0 && c <= 221 : c % 40 == 0;
         if (grow) CheckSize();
@@ -359,7 +342,7 @@ public class PlayerController : Component
         if (playerType == PlayerType.Human)
         {
             Device.Vibrate(150);
-            StartCoroutine(LevelUpFX());
+            LevelUpFX();
             GamePanel.sharedInstance?.PlayLevelUpTween();
         }
     }
@@ -370,11 +353,11 @@ public class PlayerController : Component
         if (playerType == PlayerType.Human)
         {
             SoundManager.SharedManager()?.PlaySFX(SoundManager.SharedManager()?.LevelUpSFX);
-            StartCoroutine(ChangeCameraScale());
+            ChangeCameraScale();
         }
         level += 1;
         if (playerCanvas) playerCanvas!.SetLevel(level);
-        BrawlReports.Event(Who + " level " + level.ToString(CultureInfo.InvariantCulture));
+        BrawlReports.Event(Who, " level ", level);
         if (visuals)
         {
             var v = visuals!;
@@ -413,7 +396,7 @@ public class PlayerController : Component
         if (canAttackFish)
         {
             sharkAnim?.SetTrigger("Attack");
-            StartCoroutine(KillFXAction());
+            KillFXAction();
             canAttackFish = false;
         }
         if (playerType == PlayerType.Bot) AddScore(2);
@@ -450,7 +433,7 @@ public class PlayerController : Component
             player.isKilled = true;
             StartCoroutine(player.AfterKillFxFor());
             player.sharkAnim?.SetTrigger("Attack");
-            StartCoroutine(KillFXAction());
+            KillFXAction();
             player.visualRotator?.PlayDiedAnim();
             SoundManager.SharedManager()?.PlayPlayerDeathSFX();
             BrawlReports.Event("You killed by " + Who);
@@ -464,7 +447,7 @@ public class PlayerController : Component
         else
         {
             isKilled = true;
-            player.StartCoroutine(player.KillFXAction());
+            player.KillFXAction();
             DisableCollider();
             sharkAnim?.SetBool("isDead", true);
             player.sharkAnim?.SetTrigger("Attack");
@@ -499,7 +482,7 @@ public class PlayerController : Component
     {
         if (Over || isKilled || boat.sinking) return;
         transform.DOMove(transform.position - new Vector3(0, 0, 3), 0.25f);
-        boat.StartCoroutine(boat.SplashFXRoutine());
+        boat.PlaySplash();
         var q = boat.transform.rotation;
         var punch = new Vector3(q.X, q.Y, q.Z);
         if (playerType == PlayerType.Bot)
@@ -523,7 +506,7 @@ public class PlayerController : Component
         }
         if (boat.boatType == Boat.BoatType.smallBoat) boat.transform.DOPunchRotation(punch + new Vector3(0, 0, 20), 1f, 5, 1);
         else boat.transform.DOPunchRotation(punch + new Vector3(0, 1.5f, 0), 0.5f, 1, 1);
-        StartCoroutine(KillFXAction());
+        KillFXAction();
         Device.Vibrate(30);
         BrawlReports.Event("You rammed " + boat.name + " health " + boat.boatHealth.ToString(CultureInfo.InvariantCulture) + " score " + score.ToString(CultureInfo.InvariantCulture));
     }

@@ -49,7 +49,7 @@ public class StartFiring : Component
         if (lastMissile is null) yield break;
         lastMissile.transform.position = at.position;
         lastMissile.transform.rotation = at.rotation;
-        BrawlReports.Event(name + " fired");
+        BrawlReports.Event(name, " fired", "");
     }
 
     public IEnumerator CanShootCoroutine()

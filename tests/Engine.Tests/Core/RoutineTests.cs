@@ -7,6 +7,8 @@ public class RoutineTests
 {
     sealed class Host : Component { }
 
+    sealed class Logger : Component { public List<string> log = new(); public string mark = ""; }
+
     static IEnumerator Steps(List<string> log, object wait, string tag)
     {
         log.Add(tag + ":start");
@@ -134,5 +136,36 @@ public class RoutineTests
         Assert.False(later); // never inside the call
         w.Frames(1);
         Assert.True(later); // runs at the start of the next frame
+    }
+
+    [Fact]
+    public void Two_step_routines_run_as_iterators_do_and_their_reused_state_serves_only_its_new_owner()
+    {
+        using var w = GameHarness.EngineOnly();
+        var a = new GameObject("a").AddComponent<Logger>();
+        a.mark = "two";
+        var log = a.log;
+        var wait = new WaitForSeconds(0.2f);
+        a.StartCoroutine(Steps(log, wait, "first"));
+        a.RunRoutine<Logger>(static l => l.log.Add(l.mark + ":start"), wait, static l => l.log.Add(l.mark + ":done"));
+        a.StartCoroutine(Steps(log, wait, "last"));
+        Assert.Equal(new[] { "first:start", "two:start", "last:start" }, log);
+        w.Frames(20);
+        Assert.Equal(new[] { "first:start", "two:start", "last:start", "first:done", "two:done", "last:done" }, log);
+
+        // A routine stopped with its object is taken back; the next start reuses it for another owner.
+        log.Clear();
+        a.RunRoutine<Logger>(null, new WaitForSeconds(1f), static l => l.log.Add("a:late"));
+        a.gameObject.SetActive(false);
+        w.Frames(2);
+        var b = new GameObject("b").AddComponent<Logger>();
+        b.log = log;
+        b.RunRoutine<Logger>(null, new WaitForSeconds(0.1f), static l => l.log.Add("b:done"));
+        a.gameObject.SetActive(true);
+        w.Frames(30);
+        b.RunRoutine<Logger>(null, new WaitForSeconds(0.3f), static l => l.log.Add("b:again"));
+        a.gameObject.SetActive(false); // stops a's routines only
+        w.Frames(30);
+        Assert.Equal(new[] { "b:done", "b:again" }, log);
     }
 }

@@ -99,6 +99,32 @@ public class TweenTests : MotionTestBase
     }
 
     [Fact]
+    public void A_replayed_sequence_plays_as_a_new_one_at_its_own_pace()
+    {
+        var box = new Box();
+        var seq = Tweens.Sequence().Append(box.V(2, 1)).OnComplete(() => box.log.Add("done"));
+        Step(4, 0.125f);
+        Assert.Equal(1f, box.v, 3);
+        // Played again while running: cut short without its completion, its start read again, one step a frame.
+        box.v = 10;
+        seq.Replay();
+        Step(4, 0.125f);
+        Assert.Equal(6f, box.v, 3);
+        Assert.Empty(box.log);
+        Step(8, 0.125f);
+        Assert.Equal(new[] { "done" }, box.log);
+        Assert.False(seq.IsActive());
+        // Played again after it ended and left the system.
+        box.v = 0;
+        seq.Replay();
+        Step(4, 0.125f);
+        Assert.Equal(1f, box.v, 3);
+        Step(8, 0.125f);
+        Assert.Equal(new[] { "done", "done" }, box.log);
+        Assert.Equal(0, Tweens.ActiveCount);
+    }
+
+    [Fact]
     public void Completion_callback_fires_once_and_the_tween_is_gone()
     {
         var box = new Box();

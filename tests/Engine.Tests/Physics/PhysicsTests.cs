@@ -356,10 +356,19 @@ public class PhysicsTests
         Assert.True(MathF.Abs(dyn.transform.position.X + 20) < 0.01f);
     }
 
-    static List<string> RunPile()
+    /// <param name="afterAnotherScene">first play another scene with contacts, then load a new one for the pile</param>
+    static List<string> RunPile(bool afterAnotherScene = false)
     {
         using var run = GameHarness.EngineOnly();
         var log = new List<string>();
+        if (afterAnotherScene)
+        {
+            Box("OldFloor", new Vector3(0, -0.5f, 0), new Vector3(20, 1, 20), new List<string>());
+            for (int i = 0; i < 4; i++) Ball($"Old{i}", new Vector3(i * 0.5f, 1 + i, 0), 0.4f, new List<string>());
+            Step(60);
+            Scenes.Register(0, "Pile", () => { });
+            Scenes.LoadNow("Pile");
+        }
         Box("Floor", new Vector3(0, -0.5f, 0), new Vector3(20, 1, 20), log);
         Box("Zone", new Vector3(0, 1, 0), new Vector3(6, 1, 6), log, trigger: true);
         for (int i = 0; i < 6; i++)
@@ -386,6 +395,8 @@ public class PhysicsTests
         Assert.Contains(first, l => l.Contains("collision-enter"));
         Assert.Contains(first, l => l.Contains("trigger-exit"));
         Assert.Equal(first, second);
+        // The world a scene leaves behind is emptied for the next one, which plays as in a world of its own.
+        Assert.Equal(first, RunPile(afterAnotherScene: true));
     }
 
     [Fact]

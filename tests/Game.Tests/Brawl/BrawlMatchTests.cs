@@ -233,6 +233,26 @@ public class BrawlMatchTests
         Assert.True(first.Count > 5, string.Join("\n", first));
         Assert.Equal(first, second);
     }
+
+    [Fact]
+    public void The_leader_wears_the_spinning_crown_in_every_match()
+    {
+        using var b = new BrawlGame(seed: 52);
+        for (int match = 0; match < 3; match++)
+        {
+            if (match > 0) b.NextMatch();
+            b.Seconds(0.5);
+            var leader = GameLeaderBoard.Instance!.playersList[0];
+            var crown = FXObjectPooler.Instance!.crown!;
+            Assert.True(crown.activeInHierarchy, $"match {match}: the crown is hidden");
+            Assert.Same(leader.visuals, crown.transform.parent);
+            var before = crown.transform.localRotation;
+            b.Step(3);
+            var after = crown.transform.localRotation;
+            Assert.NotEqual(before, after);
+            Assert.True(MathF.Abs(after.X) < 1e-4f && MathF.Abs(after.Z) < 1e-4f, $"match {match}: the crown leans ({after})");
+        }
+    }
 }
 
 static class BrawlTestExtensions
