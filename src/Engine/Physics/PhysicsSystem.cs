@@ -60,8 +60,34 @@ public sealed class PhysicsSystem : IEngineSystem, INarrowPhaseFilter, IBroadPha
         var g = JConv.J(gravity);
         madeWithDefaultGravity = gravity == DefaultGravity;
         made = null;
-        making = Task.Run(() => new JWorld { NarrowPhaseFilter = this, BroadPhaseFilter = this, Gravity = g });
+        making = Task.Run(() =>
+        {
+            var w = new JWorld { Gravity = g };
+            GrowPools(w);
+            w.NarrowPhaseFilter = this;
+            w.BroadPhaseFilter = this;
+            return w;
+        });
         StepCount = 0;
+    }
+
+    /// <summary>
+    /// Grows a new world's own pools (contacts, islands, the tree) with a crowd of bodies that touch, stepped once and
+    /// removed, so a scene's play does not grow them frame by frame. Every world is grown the same way.
+    /// </summary>
+    static void GrowPools(JWorld w)
+    {
+        var crowd = new List<Jitter2.Dynamics.RigidBody>();
+        for (int i = 0; i < 256; i++)
+        {
+            var b = w.CreateRigidBody();
+            b.AddShape(new Jitter2.Collision.Shapes.SphereShape(0.5f));
+            b.Position = new Jitter2.LinearMath.JVector(i % 16 * 0.9f, 0, i / 16 * 0.9f);
+            b.AffectedByGravity = false;
+            crowd.Add(b);
+        }
+        w.Step(1f / 60f, false);
+        foreach (var b in crowd) w.Remove(b);
     }
 
     // ---------------- system hooks ----------------
