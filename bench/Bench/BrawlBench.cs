@@ -10,11 +10,12 @@ namespace Bench;
 /// regular match of 30 s on the first island with 21 bots, 150 prey, boats and turrets, at the
 /// match's 30 frames a second, then the hand-over to the game-over panel. The bots are set to the
 /// player's level, so they turn away instead of fighting and all 21 swim for the whole match.
-/// Prints the median and worst logic milliseconds of the frames of play (the match's first frames included), bytes
+/// Prints the median and worst logic milliseconds of the frames of play (the match's first frames included, the frames
+/// after its end under the game-over panel left out), bytes
 /// allocated per frame of play, matches per second, and apart from play the worst of the frames that end the match
 /// (its result) and pay it (the game-over panel). Beside them, how many frames of play allocated anything: the frames
 /// of the rarer events that still do (a shark ramming a boat, the crown moving to a new leader, a punch or a shake
-/// starting, the physics library growing its pools in the match's new world) and those in which a record grows (the
+/// starting, the physics library growing a pool past what a new world is given) and those in which a record grows (the
 /// host's frame times, the device's vibrations).
 /// </summary>
 static class BrawlBench
@@ -45,7 +46,7 @@ static class BrawlBench
         var endMs = new List<double>();
         long bytes = 0, frames = 0;
         double matchSeconds = 0;
-        int full = 0, collections = 0, allocating = 0;
+        int full = 0, collections = 0, allocating = 0, afterEnd = 0;
         for (int m = 0; m < matches + 1; m++)
         {
             if (m > 0)
@@ -74,6 +75,8 @@ static class BrawlBench
                 // The frames that end the match (its result) and pay it (the game-over panel) are counted apart.
                 bool end = over != gm.isGameOver || shown != (GamePanel.sharedInstance?.goGameOver is not null);
                 if (end) { endMs.Add(ms); continue; }
+                // After the end the game-over panel is up: no longer play.
+                if (over) { afterEnd++; continue; }
                 collections += GC.CollectionCount(0) - gc0;
                 long frameBytes = GC.GetAllocatedBytesForCurrentThread() - b0;
                 bytes += frameBytes;
@@ -91,7 +94,7 @@ static class BrawlBench
         frameMs.Sort();
         double median = frameMs[frameMs.Count / 2], worst = frameMs[^1];
         Console.WriteLine($"brawl: median {median:0.000} ms, worst {worst:0.000} ms, {bytes / frames} bytes/frame, {matches / matchSeconds:0.00} matches/s, end {(endMs.Count > 0 ? endMs.Max() : 0):0.000} ms");
-        Console.WriteLine($"  ({matches} matches of {MatchFrames} frames after one warm-up match; {full} ran the full 30 s; {collections} gen0 collections; {allocating} play frames allocated; p95 {frameMs[(int)(frameMs.Count * 0.95)]:0.000} ms; play frames {frameMs.Count}, end frames {endMs.Count}: {string.Join(", ", endMs.Select(e => e.ToString("0.0", System.Globalization.CultureInfo.InvariantCulture)))} ms)");
+        Console.WriteLine($"  ({matches} matches of {MatchFrames} frames after one warm-up match; {full} ran the full 30 s; {collections} gen0 collections; {allocating} play frames allocated; {afterEnd} frames after the end left out; p95 {frameMs[(int)(frameMs.Count * 0.95)]:0.000} ms; play frames {frameMs.Count}, end frames {endMs.Count}: {string.Join(", ", endMs.Select(e => e.ToString("0.0", System.Globalization.CultureInfo.InvariantCulture)))} ms)");
         return 0;
     }
 }
