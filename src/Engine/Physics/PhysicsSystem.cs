@@ -77,12 +77,12 @@ public sealed class PhysicsSystem : IEngineSystem, INarrowPhaseFilter, IBroadPha
     /// </summary>
     static void GrowPools(JWorld w)
     {
-        var crowd = new List<Jitter2.Dynamics.RigidBody>();
+        var crowd = new List<JBody>();
         for (int i = 0; i < 256; i++)
         {
             var b = w.CreateRigidBody();
-            b.AddShape(new Jitter2.Collision.Shapes.SphereShape(0.5f));
-            b.Position = new Jitter2.LinearMath.JVector(i % 16 * 0.9f, 0, i / 16 * 0.9f);
+            b.AddShape(new SphereShape(0.5f));
+            b.Position = new JVector(i % 16 * 0.9f, 0, i / 16 * 0.9f);
             b.AffectedByGravity = false;
             crowd.Add(b);
         }
