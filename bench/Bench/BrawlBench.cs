@@ -47,6 +47,7 @@ static class BrawlBench
         long bytes = 0, frames = 0;
         double matchSeconds = 0;
         int full = 0, collections = 0, allocating = 0, afterEnd = 0;
+        using var jits = Environment.GetEnvironmentVariable("BRAWL_BENCH_TRACE") is not null ? new JitNames() : null;
         for (int m = 0; m < matches + 1; m++)
         {
             if (m > 0)
@@ -83,7 +84,8 @@ static class BrawlBench
                 if (frameBytes > 0) allocating++;
                 frames++;
                 frameMs.Add(ms);
-                if (Environment.GetEnvironmentVariable("BRAWL_BENCH_TRACE") is not null && ms > 2) Console.WriteLine($"  frame {f}: {ms:0.000} ms, {GC.CollectionCount(0) - gc0} gen0 collections, {System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true) - jit0} methods compiled");
+                if (jits is not null && ms > 2) Console.WriteLine($"  frame {f}: {ms:0.000} ms, {GC.CollectionCount(0) - gc0} gen0 collections, {System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true) - jit0} methods compiled on this thread; compiled meanwhile on any thread: {jits.Take()}");
+                jits?.Take();
             }
             if (m == 0) continue;
             matchSeconds += Stopwatch.GetElapsedTime(start).TotalSeconds;
@@ -96,5 +98,34 @@ static class BrawlBench
         Console.WriteLine($"brawl: median {median:0.000} ms, worst {worst:0.000} ms, {bytes / frames} bytes/frame, {matches / matchSeconds:0.00} matches/s, end {(endMs.Count > 0 ? endMs.Max() : 0):0.000} ms");
         Console.WriteLine($"  ({matches} matches of {MatchFrames} frames after one warm-up match; {full} ran the full 30 s; {collections} gen0 collections; {allocating} play frames allocated; {afterEnd} frames after the end left out; p95 {frameMs[(int)(frameMs.Count * 0.95)]:0.000} ms; play frames {frameMs.Count}, end frames {endMs.Count}: {string.Join(", ", endMs.Select(e => e.ToString("0.0", System.Globalization.CultureInfo.InvariantCulture)))} ms)");
         return 0;
+    }
+}
+
+/// <summary>The names of the methods the runtime compiles, as it reports them (for the trace of slow frames).</summary>
+sealed class JitNames : System.Diagnostics.Tracing.EventListener
+{
+    readonly List<string> names = new();
+
+    protected override void OnEventSourceCreated(System.Diagnostics.Tracing.EventSource source)
+    {
+        // the runtime's compiler events
+        if (source.Name == "Microsoft-Windows-DotNETRuntime") EnableEvents(source, System.Diagnostics.Tracing.EventLevel.Verbose, (System.Diagnostics.Tracing.EventKeywords)0x10);
+    }
+
+    protected override void OnEventWritten(System.Diagnostics.Tracing.EventWrittenEventArgs e)
+    {
+        if (e.EventName != "MethodJittingStarted_V1" || e.Payload is not { Count: > 5 } p) return;
+        lock (names) names.Add($"{p[4]}.{p[5]}");
+    }
+
+    /// <summary>What was compiled since the last call.</summary>
+    public string Take()
+    {
+        lock (names)
+        {
+            var s = names.Count == 0 ? "none" : string.Join(", ", names);
+            names.Clear();
+            return s;
+        }
     }
 }
