@@ -216,17 +216,17 @@ public class BotManagerPC : Component
 }
 
 /// <summary>The endless road: seven tiles ahead, a new one placed and the oldest removed as the police drive on.</summary>
-public class TileManager : Component
+public class TileManager : CommonScripts.RoadTiles
 {
-    public List<Prefab> tilePrefab = new(), tilePrefabNight = new();
-    public float spawnZ = 72.5f;
-    public float tileLength = 97f;
-    public int amountTileOnScreen = 7;
-    public float safeZone = 150f;
-    public int lastPrefabIndex;
-    public readonly List<GameObject> activeTiles = new();
-
     Transform? player;
+
+    public TileManager()
+    {
+        spawnZ = 72.5f;
+        tileLength = 97f;
+        amountTileOnScreen = 7;
+        safeZone = 150f;
+    }
 
     public override void Start()
     {
@@ -245,7 +245,7 @@ public class TileManager : Component
         if (gm is null) return;
         player = PoliceChaseScene.ActiveVehicle(gm);
         if (player is null) return;
-        if (MathF.Abs(player.position.Z - safeZone) > MathF.Abs(spawnZ - tileLength * amountTileOnScreen))
+        if (DueForTile(player))
         {
             SpawnTile();
             // The first-person view keeps one tile more behind the seat, never a growing road.
@@ -253,37 +253,9 @@ public class TileManager : Component
         }
     }
 
-    public void SpawnTile()
-    {
-        bool night = GameManagerPC.instance?.timeOfDay == TimeofDay.night;
-        var list = night ? tilePrefabNight : tilePrefab;
-        if (list.Count == 0) return;
-        var tile = EngineObject.Instantiate(list[night ? RandomPrefabIndexNight() : RandomPrefabIndex()], transform);
-        if (tile is null) return;
-        tile.transform.position = new Vector3(0, 0, spawnZ);
-        spawnZ += tileLength;
-        activeTiles.Add(tile);
-    }
+    protected override bool IsNight => GameManagerPC.instance?.timeOfDay == TimeofDay.night;
 
-    public void DeleteTile()
-    {
-        if (activeTiles.Count == 0) return;
-        var oldest = activeTiles[0];
-        activeTiles.RemoveAt(0);
-        Destroy(oldest);
-    }
-
-    public int RandomPrefabIndex() => Pick(tilePrefab.Count);
-    public int RandomPrefabIndexNight() => Pick(tilePrefabNight.Count);
-
-    int Pick(int count)
-    {
-        if (count < 2) return 0;
-        int i;
-        do i = Rng.Gameplay.Range(0, count); while (i == lastPrefabIndex);
-        lastPrefabIndex = i;
-        return i;
-    }
+    protected override GameObject? MakeTile(Prefab prefab) => EngineObject.Instantiate(prefab, transform);
 }
 
 /// <summary>A pedestrian crossing: someone walks 25 across the road in 14 to 20 s.</summary>

@@ -4,16 +4,17 @@ using Engine;
 namespace policeRunner;
 
 /// <summary>The endless street: five pieces ahead, a new one placed and the oldest removed as the officer runs on.</summary>
-public class TileManagerPR : Component
+public class TileManagerPR : CommonScripts.RoadTiles
 {
-    public List<Prefab> tilePrefab = new(), tilePrefabNight = new();
-    public float spawnZ = 90.5f;
-    public float tileLength = 90.5f;
-    public int amountTileOnScreen = 5;
-    public float safeZone = 120f;
-    public int lastPrefabIndex;
-    public List<GameObject> activeTiles = new();
     public Transform? playerTransform;
+
+    public TileManagerPR()
+    {
+        spawnZ = 90.5f;
+        tileLength = 90.5f;
+        amountTileOnScreen = 5;
+        safeZone = 120f;
+    }
 
     public override void Start()
     {
@@ -32,45 +33,20 @@ public class TileManagerPR : Component
     {
         TakePlayer();
         if (playerTransform is null) return;
-        if (MathF.Abs(playerTransform.position.Z - safeZone) > MathF.Abs(spawnZ - tileLength * amountTileOnScreen))
+        if (DueForTile(playerTransform))
         {
             SpawnTile();
             if (GameManagerPR.instance is not { FPPMode: true }) DeleteTile();
         }
     }
 
-    /// <summary>Places the next piece of street (the index is not used: the template is drawn).</summary>
-    public void SpawnTile(int prefabIndex = -1)
-    {
-        bool night = GameManagerPR.instance?.dayNightToggleInt == 1;
-        var list = night ? tilePrefabNight : tilePrefab;
-        if (list.Count == 0) return;
-        var tile = EngineObject.Instantiate(list[night ? RandomPrefabIndexNight() : RandomPrefabIndex()]);
-        if (tile is null) return;
-        tile.transform.SetParent(transform, true);
-        tile.transform.position = new Vector3(0, 0, spawnZ);
-        spawnZ += tileLength;
-        activeTiles.Add(tile);
-    }
+    protected override bool IsNight => GameManagerPR.instance?.dayNightToggleInt == 1;
 
-    public void DeleteTile()
+    protected override GameObject? MakeTile(Prefab prefab)
     {
-        if (activeTiles.Count == 0) return;
-        var oldest = activeTiles[0];
-        activeTiles.RemoveAt(0);
-        Destroy(oldest);
-    }
-
-    public int RandomPrefabIndex() => Pick(tilePrefab.Count);
-    public int RandomPrefabIndexNight() => Pick(tilePrefabNight.Count);
-
-    int Pick(int count)
-    {
-        if (count < 2) return 0;
-        int i;
-        do i = Rng.Gameplay.Range(0, count); while (i == lastPrefabIndex);
-        lastPrefabIndex = i;
-        return i;
+        var tile = EngineObject.Instantiate(prefab);
+        tile?.transform.SetParent(transform, true);
+        return tile;
     }
 }
 
