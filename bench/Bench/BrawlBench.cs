@@ -13,10 +13,9 @@ namespace Bench;
 /// Prints the median and worst logic milliseconds of the frames of play (the match's first frames included, the frames
 /// after its end under the game-over panel left out), bytes
 /// allocated per frame of play, matches per second, and apart from play the worst of the frames that end the match
-/// (its result) and pay it (the game-over panel). Beside them, how many frames of play allocated anything: the frames
-/// of the rarer events that still do (a shark ramming a boat, the crown moving to a new leader, a punch or a shake
-/// starting, the physics library growing a pool past what a new world is given) and those in which a record grows (the
-/// host's frame times, the device's vibrations).
+/// (its result) and pay it (the game-over panel). Beside them, how many frames of play allocated anything: none in steady
+/// play, where every event (a ram, an eat, the crown moving, a punch, bodies falling asleep) reuses what was made at the
+/// start; what is left is code running for the first time in the process.
 /// </summary>
 static class BrawlBench
 {

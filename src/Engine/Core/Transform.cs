@@ -23,6 +23,9 @@ public class Transform : Component
     public Transform GetChild(int i) => children[i];
     public IReadOnlyList<Transform> Children => children;
 
+    /// <summary>Makes room for more children ahead, so that parenting them later (in the middle of play) allocates nothing.</summary>
+    public void ReserveChildren(int more) => children.EnsureCapacity(children.Count + Math.Max(0, more));
+
     public void SetParent(Transform? newParent, bool worldPositionStays = true)
     {
         if (newParent == this) return;

@@ -11,7 +11,14 @@ public sealed class World
     /// <summary>The running session's world.</summary>
     public static World Current => Session.Current.World;
 
-    internal World() { }
+    internal World()
+    {
+        for (int i = 0; i < SpareRoutines; i++) freeRoutines.Push(new Routine(null!));
+    }
+
+    // Room made once for what a busy scene has going at a time (routines, timed destroys), so that play does not
+    // grow these lists frame by frame.
+    const int Room = 256, SpareRoutines = 32;
 
     /// <summary>The end of the run: every system drops what it holds.</summary>
     internal void Teardown()
@@ -23,11 +30,11 @@ public sealed class World
     readonly List<Component> components = new();
     List<Component> startQueue = new();
     List<Component> startBatch = new();
-    readonly List<Routine> routines = new();
+    readonly List<Routine> routines = new(Room);
     readonly List<DelayedCall> delayed = new();
     readonly List<DelayedCall> dueCalls = new();
-    readonly List<(EngineObject obj, float at)> destroyQueue = new();
-    readonly List<EngineObject> dueDestroys = new();
+    readonly List<(EngineObject obj, float at)> destroyQueue = new(Room);
+    readonly List<EngineObject> dueDestroys = new(Room);
     internal readonly List<IEngineSystem> systems = new();
     IEngineSystem[] systemSnapshot = Array.Empty<IEngineSystem>();
     long nextOrder;
@@ -318,7 +325,7 @@ public sealed class World
     }
 
     // Routines no caller holds, taken back when they ended, for the next handle-less start.
-    readonly Stack<Routine> freeRoutines = new();
+    readonly Stack<Routine> freeRoutines = new(Room);
 
     internal void RunRoutine(Component owner, Delegate? first, object? wait, Delegate? then, Action<Delegate, Component> call)
     {

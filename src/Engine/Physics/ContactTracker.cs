@@ -33,7 +33,7 @@ internal sealed class ContactTracker
     bool delivering;
     // Pairs that have been told their exit, kept for the next pairs to begin; and the collision handed to
     // handlers, filled anew for each one (handlers read it during the call and keep nothing of it).
-    readonly Stack<Pair> freePairs = new();
+    readonly Stack<Pair> freePairs = new(2 * Room);
     readonly Collision shared = new() { contacts = new ContactPoint[1] };
 
     static readonly Comparison<(Pair pair, Kind kind)> ByPairThenKind = static (x, y) =>
@@ -44,7 +44,18 @@ internal sealed class ContactTracker
         return c != 0 ? c : x.kind.CompareTo(y.kind);
     };
 
-    public ContactTracker(bool is2D) { this.is2D = is2D; }
+    // Room for the pairs of a busy scene touching at once, made with the tracker so that play does not grow it.
+    const int Room = 256;
+
+    public ContactTracker(bool is2D)
+    {
+        this.is2D = is2D;
+        live.EnsureCapacity(Room);
+        seen.EnsureCapacity(Room);
+        events.Capacity = dispatching.Capacity = 2 * Room;
+        pendingExits.Capacity = exiting.Capacity = ended.Capacity = dropped.Capacity = Room;
+        for (int i = 0; i < Room; i++) freePairs.Push(new Pair { a = null!, b = null! });
+    }
 
     public void Clear() { live.Clear(); events.Clear(); pendingExits.Clear(); }
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
@@ -88,7 +89,14 @@ public sealed class PhysicsSystem : IEngineSystem, INarrowPhaseFilter, IBroadPha
         }
         w.Step(1f / 60f, false);
         foreach (var b in crowd) w.Remove(b);
+        // The islands that fall asleep in one step are stacked; the first quiet moment of a scene puts most to sleep at
+        // once. (The stack is the library's own: a version without it only loses this room.)
+        try { IslandsFallingAsleep(w).EnsureCapacity(crowd.Count); }
+        catch (MissingFieldException) { }
     }
+
+    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "inactivateIslands")]
+    static extern ref Stack<(Island, bool)> IslandsFallingAsleep(JWorld w);
 
     // ---------------- system hooks ----------------
     public void FixedStep(float dt)

@@ -50,16 +50,24 @@ public static class Device
 
     sealed class State
     {
-        public readonly List<long> vibrations = new();
+        public readonly List<long> vibrations = new(VibrationsKept);
         public readonly List<string> openedUrls = new();
         public bool launchUrls = true;
     }
 
     static readonly PerSession<State> state = new(() => new State());
 
-    /// <summary>Vibrations asked for in this run (the desktop has no motor).</summary>
+    /// <summary>How many of the latest vibrations are kept: a long session does not grow the record without end.</summary>
+    public const int VibrationsKept = 256;
+
+    /// <summary>The latest vibrations asked for in this run, oldest first (the desktop has no motor).</summary>
     public static List<long> Vibrations => state.Value!.vibrations;
-    public static void Vibrate(long milliseconds = 400) { Vibrations.Add(milliseconds); }
+    public static void Vibrate(long milliseconds = 400)
+    {
+        var v = Vibrations;
+        if (v.Count >= VibrationsKept) v.RemoveAt(0);
+        v.Add(milliseconds);
+    }
 
     public static List<string> OpenedUrls => state.Value!.openedUrls;
     /// <summary>Set to false in tests so no browser starts.</summary>

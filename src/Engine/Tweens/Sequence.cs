@@ -17,14 +17,9 @@ public sealed class Sequence : Tween
     }
 
     readonly List<Item> items = new();
-    // The items by time (then by placing order), made anew when items were placed; a run walks the copy it started with.
+    // The items by time (then by placing order), made anew as each item is placed, so that playing sorts nothing; a run
+    // walks the copy it started with.
     Item[] ascending = Array.Empty<Item>();
-    static readonly Comparison<Item> ByTime = static (a, b) =>
-    {
-        int c = a.at.CompareTo(b.at);
-        return c != 0 ? c : a.order.CompareTo(b.order);
-    };
-    bool dirty;
     float duration;
     float lastPlacedAt;
     int nextOrder;
@@ -88,11 +83,11 @@ public sealed class Sequence : Tween
         return true;
     }
 
+    // Every item moves by the same amount: their order stays.
     void Shift(float by)
     {
         foreach (var it in items) it.at += by;
         duration += by;
-        dirty = true;
     }
 
     void Place(Item it)
@@ -101,16 +96,14 @@ public sealed class Sequence : Tween
         items.Add(it);
         lastPlacedAt = it.at;
         duration = Math.Max(duration, it.End);
-        dirty = true;
-    }
-
-    void Sort()
-    {
-        if (!dirty) return;
-        var sorted = items.ToArray();
-        Array.Sort(sorted, ByTime);
+        // After every item placed at the same time or earlier (those were placed before it).
+        int i = ascending.Length;
+        while (i > 0 && ascending[i - 1].at > it.at) i--;
+        var sorted = new Item[ascending.Length + 1];
+        Array.Copy(ascending, sorted, i);
+        sorted[i] = it;
+        Array.Copy(ascending, i, sorted, i + 1, ascending.Length - i);
         ascending = sorted;
-        dirty = false;
     }
 
     internal override bool TargetsGone()
@@ -136,7 +129,6 @@ public sealed class Sequence : Tween
 
     void Run(float from, float to)
     {
-        Sort();
         if (to > from)
         {
             foreach (var it in ascending)
@@ -176,7 +168,6 @@ public sealed class Sequence : Tween
 
     void RewindChildren()
     {
-        Sort();
         var all = ascending;
         for (int i = all.Length - 1; i >= 0; i--) all[i].tween?.RewindInternal();
     }

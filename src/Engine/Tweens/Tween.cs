@@ -36,6 +36,16 @@ public abstract class Tween
     internal float elapsed;   // since play, delay included
     internal float position;  // after the delay, over all loops
 
+    /// <summary>Every field above back to what a new tween has (for the tween system's reused one-shot tweens).</summary>
+    internal void ResetAsNew()
+    {
+        target = null; id = null;
+        ease = Ease.Unset; overshoot = float.NaN; period = 0; delay = 0; loops = 1; loopType = LoopType.Restart;
+        unscaled = false; relative = false; autoKill = true; parent = null; createdFrame = 0; tracked = false;
+        onStart = onUpdate = onComplete = onStepComplete = onKill = onRewind = null;
+        active = true; playing = true; started = false; completed = false; elapsed = 0; position = 0;
+    }
+
     /// <summary>Length of one loop, without the delay.</summary>
     public abstract float Duration { get; }
 

@@ -269,15 +269,19 @@ public static class TweenExtensions
 /// <summary>The legs of a shake or punch: offsets reached at equal steps, ending at zero.</summary>
 internal sealed class Wobble
 {
-    readonly Vector3[] points;   // points[0] is zero, the last is zero
+    Vector3[] points;   // points[0] is zero, points[count - 1] is zero
+    int count;
 
-    Wobble(Vector3[] points) { this.points = points; }
+    Wobble(Vector3[] points) { this.points = points; count = points.Length; }
+
+    /// <summary>An empty one, to be filled (and filled again) by <see cref="SetPunch"/>.</summary>
+    internal Wobble() { points = Array.Empty<Vector3>(); }
 
     public Vector3 At(float k)
     {
         if (k <= 0f) return points[0];
-        if (k >= 1f) return points[^1];
-        int legs = points.Length - 1;
+        if (k >= 1f) return points[count - 1];
+        int legs = count - 1;
         float x = k * legs;
         int i = Math.Min((int)x, legs - 1);
         float u = x - i;
@@ -288,17 +292,23 @@ internal sealed class Wobble
     static int Legs(float duration, int vibrato) => Math.Max(2, (int)MathF.Round(Math.Max(0, vibrato) * Math.Max(0, duration)));
 
     /// <summary>Alternating kicks along the punch, shrinking to nothing; the reverse kicks scaled by elasticity.</summary>
-    public static Wobble Punch(Vector3 punch, float duration, int vibrato, float elasticity)
+    public static Wobble Punch(Vector3 punch, float duration, int vibrato, float elasticity) =>
+        new Wobble().SetPunch(punch, duration, vibrato, elasticity);
+
+    /// <summary>Makes this the punch's legs, in the room it already has when that is enough.</summary>
+    internal Wobble SetPunch(Vector3 punch, float duration, int vibrato, float elasticity)
     {
         elasticity = Math.Clamp(elasticity, 0f, 1f);
         int n = Legs(duration, vibrato);
-        var pts = new Vector3[n + 1];
+        count = n + 1;
+        if (points.Length < count) points = new Vector3[count];
+        else Array.Clear(points, 0, count);
         for (int i = 0; i < n - 1; i++)
         {
             float amp = 1f - i / (float)(n - 1);
-            pts[i + 1] = (i % 2 == 0 ? punch : -punch * elasticity) * amp;
+            points[i + 1] = (i % 2 == 0 ? punch : -punch * elasticity) * amp;
         }
-        return new Wobble(pts);
+        return this;
     }
 
     /// <summary>Random legs, each roughly opposite the previous one (within randomness degrees), fading out when asked.</summary>

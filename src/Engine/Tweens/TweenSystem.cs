@@ -6,7 +6,27 @@ public sealed class TweenSystem : IEngineSystem
     static readonly PerSession<TweenSystem> current = new();
     static TweenSystem instance => current.Value ?? throw new InvalidOperationException("the tween system is not installed");
     internal static void Register(TweenSystem s) => current.Value = s;
-    readonly List<Tween> tweens = new();
+    // Room for a busy scene's live tweens, made once so that play does not grow the list.
+    readonly List<Tween> tweens = new(256);
+    // One-shot tweens that have ended, by kind, for the next start of their kind.
+    readonly Dictionary<Type, Stack<OneShotTween>> spares = new();
+
+    /// <summary>A one-shot tween of the kind, reused when one has ended (set it up before tracking it).</summary>
+    internal static T Spare<T>() where T : OneShotTween, new()
+    {
+        var s = instance;
+        return s.spares.TryGetValue(typeof(T), out var stack) && stack.Count > 0 ? (T)stack.Pop() : new T();
+    }
+
+    /// <summary>How many ended one-shot tweens wait for reuse (for tests).</summary>
+    internal static int SpareCount { get { int n = 0; foreach (var s in instance.spares.Values) n += s.Count; return n; } }
+
+    void TakeBack(OneShotTween t)
+    {
+        t.Release();
+        if (!spares.TryGetValue(t.GetType(), out var stack)) spares[t.GetType()] = stack = new Stack<OneShotTween>(64);
+        stack.Push(t);
+    }
 
     public int Order => 100;
 
@@ -79,7 +99,11 @@ public sealed class TweenSystem : IEngineSystem
         for (int i = 0; i < n; i++)
         {
             var t = tweens[i];
-            if (drop(t)) t.tracked = false;
+            if (drop(t))
+            {
+                t.tracked = false;
+                if (t is OneShotTween o && !o.active) TakeBack(o);
+            }
             else tweens[kept++] = t;
         }
         if (kept < n) tweens.RemoveRange(kept, n - kept);
@@ -95,5 +119,6 @@ public sealed class TweenSystem : IEngineSystem
     {
         foreach (var t in tweens) { t.active = false; t.tracked = false; }
         tweens.Clear();
+        spares.Clear();
     }
 }

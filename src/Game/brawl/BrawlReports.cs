@@ -19,8 +19,8 @@ public static class BrawlReports
         public readonly List<string> web = new();
     }
 
-    /// <summary>One event: its frame and its parts (the last one a number when c is null).</summary>
-    internal readonly record struct Entry(int frame, string a, string b, string? c, int n);
+    /// <summary>One event: its frame and its parts (the last one a number when c is null; with d, c n d m).</summary>
+    internal readonly record struct Entry(int frame, string a, string b, string? c, int n, string? d = null, int m = 0);
 
     const int BlockSize = 512;
 
@@ -39,7 +39,9 @@ public static class BrawlReports
             for (int i = s.events.Count; i < s.count; i++)
             {
                 var e = s.blocks[i / BlockSize][i % BlockSize];
-                s.events.Add(e.c is not null
+                s.events.Add(e.d is not null
+                    ? string.Create(CultureInfo.InvariantCulture, $"{e.frame} {e.a}{e.b}{e.c}{e.n}{e.d}{e.m}")
+                    : e.c is not null
                     ? string.Create(CultureInfo.InvariantCulture, $"{e.frame} {e.a}{e.b}{e.c}")
                     : string.Create(CultureInfo.InvariantCulture, $"{e.frame} {e.a}{e.b}{e.n}"));
             }
@@ -62,6 +64,9 @@ public static class BrawlReports
 
     /// <summary>An event told in parts that ends with a number.</summary>
     public static void Event(string a, string b, int n) => Add(new Entry(Time.frameCount, a, b, null, n));
+
+    /// <summary>An event told in parts with two numbers: a b c n d m.</summary>
+    public static void Event(string a, string b, string c, int n, string d, int m) => Add(new Entry(Time.frameCount, a, b, c, n, d, m));
 
     /// <summary>Makes room for a match's events before it starts, so that telling them makes nothing.</summary>
     public static void Reserve(int events)

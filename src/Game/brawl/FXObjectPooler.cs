@@ -97,6 +97,12 @@ public class FXObjectPooler : Component
     }
 
     /// <summary>Puts the crown over the shark's visuals, a little higher as it grows.</summary>
+    /// <summary>Each shark that may lead gets room for the crown among its parts, so that crowning a new leader makes nothing.</summary>
+    public static void MakeRoomForCrown(IEnumerable<PlayerController> sharks)
+    {
+        foreach (var shark in sharks) shark.visuals?.ReserveChildren(1);
+    }
+
     public void SetCrownPosition(PlayerController shark)
     {
         if (shark.visuals is null) return;

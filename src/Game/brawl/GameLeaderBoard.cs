@@ -52,6 +52,7 @@ public class GameLeaderBoard : Component
         if (gm?.player is { } p && p) playersList.Add(p);
         order.Clear();
         order.AddRange(playersList);
+        FXObjectPooler.MakeRoomForCrown(playersList);
     }
 
     IEnumerator Refresh()

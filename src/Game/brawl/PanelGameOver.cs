@@ -128,6 +128,8 @@ public class PanelGameOver : Component
 
     public void UpdateScoreBar()
     {
+        // The coins of a reward can land after the panel has gone with its scene.
+        if (!txtCoinsValue && !txtPlayerCoinB) return;
         var balance = StorePanel.GetStringFromValue(ResourcesData.sharedManager().AmountOfResources((int)ResourceIndex.coinsIndex));
         if (txtCoinsValue) txtCoinsValue!.text = balance;
         if (txtPlayerCoinB) txtPlayerCoinB!.text = balance;

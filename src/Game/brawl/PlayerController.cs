@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Globalization;
 using System.Numerics;
 using Engine;
 
@@ -293,7 +292,7 @@ public class PlayerController : Component
         if (fx is null) yield break;
         var p = transform.position;
         fx.transform.position = p + new Vector3(0, 2, 0);
-        fx.transform.DOMove(p + new Vector3(0, 12, 0), 2.5f);
+        fx.transform.PlayMove(p + new Vector3(0, 12, 0), 2.5f);
         fx.SetActive(true);
         yield return waitFx;
         if (fx) fx.SetActive(false);
@@ -459,7 +458,7 @@ public class PlayerController : Component
             BrawlReports.Event(Who + " killed by You");
             StartCoroutine(AfterKillFx());
             StartCoroutine(DeathMagicCircleFX());
-            transform.DOMove(transform.position + new Vector3(0, 12, 0), 2.5f);
+            transform.PlayMove(transform.position + new Vector3(0, 12, 0), 2.5f);
             StartCoroutine(DisableBot(gameObject));
         }
     }
@@ -481,14 +480,14 @@ public class PlayerController : Component
     public void RamBoat(Boat boat)
     {
         if (Over || isKilled || boat.sinking) return;
-        transform.DOMove(transform.position - new Vector3(0, 0, 3), 0.25f);
+        transform.PlayMove(transform.position - new Vector3(0, 0, 3), 0.25f);
         boat.PlaySplash();
         var q = boat.transform.rotation;
         var punch = new Vector3(q.X, q.Y, q.Z);
         if (playerType == PlayerType.Bot)
         {
             boat.boatHealth -= 1;
-            boat.transform.DOPunchRotation(punch + new Vector3(0, 0, 10), 1f, 5, 1);
+            boat.transform.PlayPunchRotation(punch + new Vector3(0, 0, 10), 1f, 5, 1);
             return;
         }
         if (isDashing)
@@ -502,13 +501,13 @@ public class PlayerController : Component
         {
             score += 1;
             boat.boatHealth -= 1;
-            boat.transform.DOPunchRotation(punch + new Vector3(0, 0, 12), 1f, 5, 1);
+            boat.transform.PlayPunchRotation(punch + new Vector3(0, 0, 12), 1f, 5, 1);
         }
-        if (boat.boatType == Boat.BoatType.smallBoat) boat.transform.DOPunchRotation(punch + new Vector3(0, 0, 20), 1f, 5, 1);
-        else boat.transform.DOPunchRotation(punch + new Vector3(0, 1.5f, 0), 0.5f, 1, 1);
+        if (boat.boatType == Boat.BoatType.smallBoat) boat.transform.PlayPunchRotation(punch + new Vector3(0, 0, 20), 1f, 5, 1);
+        else boat.transform.PlayPunchRotation(punch + new Vector3(0, 1.5f, 0), 0.5f, 1, 1);
         KillFXAction();
         Device.Vibrate(30);
-        BrawlReports.Event("You rammed " + boat.name + " health " + boat.boatHealth.ToString(CultureInfo.InvariantCulture) + " score " + score.ToString(CultureInfo.InvariantCulture));
+        BrawlReports.Event("You rammed ", boat.name, " health ", boat.boatHealth, " score ", score);
     }
 
     public void DisableCollider()

@@ -99,6 +99,8 @@ public class ResourceClaimAnimation : Component
         public int iconsMade;
         internal bool countingLabel;
         internal float clock;
+        /// <summary>Holds the flight's routine until its clock is due (one wait, made with the flight, serves every pause).</summary>
+        internal readonly WaitUntil due;
 
         internal Flight(int type, int total, bool crediting, int amount)
         {
@@ -106,6 +108,7 @@ public class ResourceClaimAnimation : Component
             lastIndex = Math.Min(total, MaxIconIndex);
             this.crediting = crediting;
             this.amount = amount;
+            due = new WaitUntil(() => Time.time + 1e-4f >= clock);
         }
 
         /// <summary>Credits only coins and bucks.</summary>
@@ -216,7 +219,11 @@ public class ResourceClaimAnimation : Component
                 yield return Wait(f, Step);
             }
             yield return Wait(f, Step);
-            yield return SendIcons(f, end);
+            for (int i = 0; i < f.icons.Count; i++)
+            {
+                SendIcon(f, i, end);
+                yield return Wait(f, Step);
+            }
             if (coins && heptic) Device.Vibrate(VibrationMs);
         }
         else if (f.type == (int)ResourceIndex.foodsIndex || f.type == (int)ResourceIndex.xpIndex)
@@ -242,7 +249,11 @@ public class ResourceClaimAnimation : Component
             }
             yield return Wait(f, Step);
             if (coins && heptic) Device.Vibrate(VibrationMs);
-            yield return SendIcons(f, end);
+            for (int i = 0; i < f.icons.Count; i++)
+            {
+                SendIcon(f, i, end);
+                yield return Wait(f, Step);
+            }
         }
         else if (f.type == (int)ResourceIndex.foodsIndex || f.type == (int)ResourceIndex.xpIndex)
         {
@@ -287,24 +298,23 @@ public class ResourceClaimAnimation : Component
         for (int i = 0; i <= f.lastIndex; i++)
         {
             if (start() is Vector3 s && MakeIcon(f, s, canvas) is { } icon && i != 0)
-                icon.transform.DOMove(end, transitionTime);
+                icon.transform.PlayMove(end, transitionTime);
             yield return Wait(f, resourceClaimWaitTime.seconds);
         }
     }
 
-    /// <summary>Sends the icons to the end in making order, 0.05 s apart; the first one sets the credit time.</summary>
-    IEnumerator SendIcons(Flight f, Vector3 end)
+    /// <summary>
+    /// Sends icon i to the end; the flights send them in making order, 0.05 s apart, and the first one sets the credit
+    /// time. (A step of the flight's own loop rather than a routine of its own, which would be made anew each flight.)
+    /// </summary>
+    void SendIcon(Flight f, int i, Vector3 end)
     {
-        for (int i = 0; i < f.icons.Count; i++)
+        var icon = f.icons[i];
+        if (icon) icon.transform.PlayMove(end, 0.7f);
+        if (i == 0 && f.CreditsType)
         {
-            var icon = f.icons[i];
-            if (icon) icon.transform.DOMove(end, 0.7f);
-            if (i == 0 && f.CreditsType)
-            {
-                f.creditAt = Time.time + CreditDelay;
-                if (f.label) StartLabelCount(f);
-            }
-            yield return Wait(f, Step);
+            f.creditAt = Time.time + CreditDelay;
+            if (f.label) StartLabelCount(f);
         }
     }
 
@@ -325,14 +335,14 @@ public class ResourceClaimAnimation : Component
     {
         var p = icon.transform.position;
         var to = p + new Vector3(Rng.Cosmetic.Range(-r, r), Rng.Cosmetic.Range(-r, r), 0);
-        icon.transform.DOMove(to, 0.6f);
+        icon.transform.PlayMove(to, 0.6f);
     }
 
     /// <summary>Waits until the flight's own clock has moved on by the given seconds, so pauses never drift.</summary>
-    static IEnumerator Wait(Flight f, float seconds)
+    static WaitUntil Wait(Flight f, float seconds)
     {
         f.clock += seconds;
-        while (Time.time + 1e-4f < f.clock) yield return null;
+        return f.due;
     }
 
     /// <summary>The end of a flight: its icons go, a credit still due is made, then its completion runs.</summary>
@@ -344,7 +354,8 @@ public class ResourceClaimAnimation : Component
         foreach (var icon in f.icons) Destroy(icon);
         f.icons.Clear();
         flights.Remove(f);
-        isTextJumpingStarted = flights.Any(x => x.countingLabel);
+        isTextJumpingStarted = false;
+        foreach (var other in flights) isTextJumpingStarted |= other.countingLabel;
         try { f.funcTocall?.Invoke(); }
         catch (Exception e) { EngineLog.Exception("claim flight completion", e); }
     }
@@ -426,7 +437,8 @@ public class ResourceClaimAnimation : Component
         finally
         {
             f.countingLabel = false;
-            isTextJumpingStarted = flights.Any(x => x.countingLabel);
+            isTextJumpingStarted = false;
+        foreach (var other in flights) isTextJumpingStarted |= other.countingLabel;
         }
     }
 
@@ -436,7 +448,8 @@ public class ResourceClaimAnimation : Component
         textJumping?.Stop();
         if (textJumpingFlight is { } f) f.countingLabel = false;
         textJumpingFlight = null;
-        isTextJumpingStarted = flights.Any(x => x.countingLabel);
+        isTextJumpingStarted = false;
+        foreach (var other in flights) isTextJumpingStarted |= other.countingLabel;
     }
 
     // ---------------- effects ----------------

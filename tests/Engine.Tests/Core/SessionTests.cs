@@ -37,6 +37,16 @@ public class SessionTests
     }
 
     [Fact]
+    public void The_record_of_vibrations_keeps_the_latest_and_does_not_grow_without_end()
+    {
+        using var run = GameHarness.Start(new HarnessOptions { Game = false });
+        for (int i = 1; i <= Device.VibrationsKept + 44; i++) Device.Vibrate(i);
+        Assert.Equal(Device.VibrationsKept, Device.Vibrations.Count);
+        Assert.Equal(45L, Device.Vibrations[0]);
+        Assert.Equal(Device.VibrationsKept + 44L, Device.Vibrations[^1]);
+    }
+
+    [Fact]
     public void Disposing_closes_the_files_and_frees_the_folder_for_a_relaunch()
     {
         var run = GameHarness.Start();

@@ -125,6 +125,57 @@ public class TweenTests : MotionTestBase
     }
 
     [Fact]
+    public void One_shot_moves_and_punches_play_as_their_tweens_do_and_ended_ones_are_reused_from_a_clean_start()
+    {
+        var made = new[] { new GameObject("A"), new GameObject("B"), new GameObject("C"), new GameObject("D") };
+        var (a, b, c, d) = (made[0].transform, made[1].transform, made[2].transform, made[3].transform);
+        void Start(int round)
+        {
+            a.position = b.position = new Vector3(1, 2, round);
+            c.localRotation = d.localRotation = Quaternion.CreateFromYawPitchRoll(0.3f * round, 0.2f, 0.1f);
+            a.DOMove(new Vector3(5, 0, -round), 0.5f);
+            b.PlayMove(new Vector3(5, 0, -round), 0.5f);
+            c.DOPunchRotation(new Vector3(0, 10 * round, 20), 1f, 5 + round, 0.5f);
+            d.PlayPunchRotation(new Vector3(0, 10 * round, 20), 1f, 5 + round, 0.5f);
+        }
+        // A first round on new ones, then a second on the ones taken back, set up differently.
+        for (int round = 1; round <= 2; round++)
+        {
+            Start(round);
+            for (int f = 0; f < 24; f++)
+            {
+                Step(1, 0.05f);
+                Assert.Equal(a.position, b.position);
+                Assert.Equal(c.localRotation, d.localRotation);
+            }
+            Assert.Equal(new Vector3(5, 0, -round), b.position);
+            Assert.Equal(0, Tweens.ActiveCount);
+            Assert.Equal(2, TweenSystem.SpareCount);
+        }
+
+        // Killed by its target it stops where it is, like any tween of that target; the next start plays in full.
+        b.position = Vector3.Zero;
+        b.PlayMove(new Vector3(4, 0, 0), 1f);
+        Assert.Equal(1, TweenSystem.SpareCount);
+        Step(2, 0.25f);
+        var stopped = b.position;
+        Assert.Equal(1, b.DOKill());
+        Step(2, 0.25f);
+        Assert.Equal(stopped, b.position);
+        Assert.Equal(2, TweenSystem.SpareCount);
+        // One whose target goes ends quietly and is taken back too.
+        b.PlayMove(new Vector3(9, 9, 9), 1f);
+        EngineObject.Destroy(made[1]);
+        a.position = Vector3.Zero;
+        a.PlayMove(new Vector3(0, 3, 0), 0.5f);
+        Step(12, 0.05f);
+        Assert.Equal(new Vector3(0, 3, 0), a.position);
+        // Both moves back (the second one was made new, the spare being in use), beside the punch.
+        Assert.Equal(3, TweenSystem.SpareCount);
+        Assert.Empty(Errors);
+    }
+
+    [Fact]
     public void Completion_callback_fires_once_and_the_tween_is_gone()
     {
         var box = new Box();
