@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.Intrinsics;
 
 namespace Engine;
 
@@ -6,6 +7,31 @@ public static class EulerMath
 {
     const float Deg = 180f / MathF.PI;
     const float Rad = MathF.PI / 180f;
+
+    static int compiledAhead;
+
+    /// <summary>
+    /// Rotations from angles take the sine and cosine of several angles at once. Once the runtime has optimised them, those
+    /// go through vector code that is compiled only when first called (and its path for large angles, those of a long
+    /// spin, only when first met), which stalls that frame in the middle of play; a worker calls them once per process at
+    /// start-up instead.
+    /// </summary>
+    internal static void CompileAhead()
+    {
+        if (Interlocked.Exchange(ref compiledAhead, 1) != 0) return;
+        Task.Run(static () =>
+        {
+            var sum = Vector128<float>.Zero;
+            for (float a = 0.5f; a < 1e9f; a *= 10f)
+            {
+                var (sin, cos) = Vector128.SinCos(Vector128.Create(a, -a, 2 * a, 0));
+                sum += sin + cos;
+            }
+            var q = Quaternion.Identity;
+            for (float a = 1f; a < 1e9f; a *= 10f) q *= FromEuler(new Vector3(a, -a, a));
+            return (sum, q);
+        });
+    }
 
     /// <summary>Degrees; applied Z, then X, then Y.</summary>
     public static Quaternion FromEuler(Vector3 e) => Quaternion.CreateFromYawPitchRoll(e.Y * Rad, e.X * Rad, e.Z * Rad);

@@ -81,6 +81,7 @@ public sealed class Session : IDisposable
                 s.settings = Settings.Load();
             });
             MeshBaker.MakeUnitsAhead();
+            EulerMath.CompileAhead();
             s.World = new World();
             s.InstallEngineSystems();
         }

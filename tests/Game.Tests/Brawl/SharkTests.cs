@@ -142,6 +142,7 @@ public class SharkTests
         b.Step(3);
         b.Player.isDashing = false;
         Assert.Equal((1, 2), (boat.boatHealth, b.Player.score));
+        Assert.Single(BrawlReports.Events, e => e.EndsWith(" You rammed SmallBoat1 health 1 score 2"));
         b.Player.transform.position = new Vector3(-90, 0, -20);
         b.Step(12);
         b.Player.transform.position = boat.transform.position;
