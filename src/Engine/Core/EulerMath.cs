@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using System.Runtime.Intrinsics;
 
 namespace Engine;
@@ -12,9 +13,9 @@ public static class EulerMath
 
     /// <summary>
     /// Rotations from angles take the sine and cosine of several angles at once. Once the runtime has optimised them, those
-    /// go through vector code that is compiled only when first called (and its path for large angles, those of a long
-    /// spin, only when first met), which stalls that frame in the middle of play; a worker calls them once per process at
-    /// start-up instead.
+    /// go through vector code that is compiled only when an optimised caller first calls it (and its path for large
+    /// angles, those of a long spin, only when first met), which stalls that frame in the middle of play; a worker makes
+    /// those calls from code optimised at once, once per process at start-up.
     /// </summary>
     internal static void CompileAhead()
     {
@@ -22,15 +23,17 @@ public static class EulerMath
         Task.Run(static () =>
         {
             var sum = Vector128<float>.Zero;
-            for (float a = 0.5f; a < 1e9f; a *= 10f)
-            {
-                var (sin, cos) = Vector128.SinCos(Vector128.Create(a, -a, 2 * a, 0));
-                sum += sin + cos;
-            }
-            var q = Quaternion.Identity;
-            for (float a = 1f; a < 1e9f; a *= 10f) q *= FromEuler(new Vector3(a, -a, a));
-            return (sum, q);
+            for (float a = 0.5f; a < 1e9f; a *= 10f) sum += SinesAndCosines(a);
+            return sum;
         });
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    static Vector128<float> SinesAndCosines(float a)
+    {
+        var (sin, cos) = Vector128.SinCos(Vector128.Create(a, -a, 2 * a, 0));
+        var q = Quaternion.CreateFromYawPitchRoll(a, -a, 2 * a);
+        return sin + cos + Vector128.Create(q.X, q.Y, q.Z, q.W);
     }
 
     /// <summary>Degrees; applied Z, then X, then Y.</summary>
